@@ -1,0 +1,48 @@
+namespace Slingbill.Engine;
+
+/// <summary>The clock the frame loop advances; tests step it with fixed frame times.</summary>
+public sealed class FrameTime
+{
+    /// <summary>A stall never feeds more than this to one frame.</summary>
+    public const float MaxFrameTime = 1f / 3f;
+    public const float DefaultFixedStep = 0.02f;
+    private const float SmoothingFactor = 0.2f;
+
+    private float _frameDelta;
+
+    public float FixedDeltaTime { get; set; } = DefaultFixedStep;
+
+    /// <summary>Physics steps run per frame at most; time beyond that is dropped.</summary>
+    public int MaxStepsPerFrame { get; set; } = 8;
+
+    /// <summary>The frame time, capped; the fixed step while physics-step hooks run.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
+
+    /// <summary>Exponentially smoothed frame time.</summary>
+    public float SmoothDeltaTime { get; private set; }
+
+    /// <summary>Game time in seconds since the runtime started.</summary>
+    public float Time { get; private set; }
+
+    /// <summary>Simulated time: the number of physics steps taken times the step.</summary>
+    public float FixedTime { get; private set; }
+
+    /// <summary>Frames begun so far; the first frame is 1.</summary>
+    public int FrameCount { get; private set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    internal float Accumulator;
+
+    internal void BeginFrame(float rawDelta)
+    {
+        float dt = Math.Clamp(rawDelta, 0f, MaxFrameTime);
+        _frameDelta = dt;
+        SmoothDeltaTime = FrameCount == 0 ? dt : SmoothDeltaTime + (dt - SmoothDeltaTime) * SmoothingFactor;
+        Time += dt;
+        FrameCount++;
+        Accumulator += dt;
+    }
+
+    internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+}

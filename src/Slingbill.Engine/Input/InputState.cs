@@ -1,0 +1,62 @@
+using System.Numerics;
+
+namespace Slingbill.Engine.Input;
+
+/// <summary>
+/// The input seen by the game this frame: the primary pointer (went down, is held, went up),
+/// its position in screen pixels with the origin at the bottom left, keys, and the axes
+/// "Horizontal" and "Vertical" from the arrow keys and A/D, W/S.
+/// </summary>
+public sealed class InputState
+{
+    public const string HorizontalAxis = "Horizontal";
+    public const string VerticalAxis = "Vertical";
+
+    private readonly InputSample _sample = new();
+    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _previousKeys = new bool[Enum.GetValues<Key>().Length];
+    private Vector2 _previousPosition;
+
+    public IInputSource? Source { get; set; }
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerDown { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerUp { get; private set; }
+
+    /// <summary>The pointer as a touch: 1 while held (and in the frame it went up), else 0.</summary>
+    public int TouchCount => PointerHeld || PointerUp ? 1 : 0;
+    public PointerPhase TouchPhase { get; private set; }
+
+    public bool GetKey(Key key) => _keys[(int)key];
+    public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+    public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
+
+    /// <summary>-1, 0 or 1 for the named axis; 0 for an unknown name.</summary>
+    public float GetAxis(string axis) => axis switch
+    {
+        HorizontalAxis => Axis(Key.Right, Key.D) - Axis(Key.Left, Key.A),
+        VerticalAxis => Axis(Key.Up, Key.W) - Axis(Key.Down, Key.S),
+        _ => 0f,
+    };
+
+    private float Axis(Key a, Key b) => GetKey(a) || GetKey(b) ? 1f : 0f;
+
+    internal void Sample()
+    {
+        Source?.Sample(_sample);
+        bool wasHeld = PointerHeld;
+        bool held = _sample.PointerPressed;
+        _previousPosition = PointerPosition;
+        PointerPosition = _sample.PointerPosition;
+        PointerDown = held && !wasHeld;
+        PointerUp = !held && wasHeld;
+        PointerHeld = held;
+        TouchPhase = PointerDown ? PointerPhase.Began
+            : PointerUp ? PointerPhase.Ended
+            : held ? (PointerPosition != _previousPosition ? PointerPhase.Moved : PointerPhase.Stationary)
+            : PointerPhase.None;
+        Array.Copy(_keys, _previousKeys, _keys.Length);
+        _sample.CopyKeysTo(_keys);
+    }
+}

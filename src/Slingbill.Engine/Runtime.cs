@@ -1,0 +1,152 @@
+using Slingbill.Engine.Input;
+using Slingbill.Engine.Physics;
+using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Services;
+using Slingbill.Engine.Timing;
+using Slingbill.Engine.Tweens;
+
+namespace Slingbill.Engine;
+
+public sealed class RuntimeOptions
+{
+    /// <summary>Save files, preferences and logs go here; the platform default when null.</summary>
+    public string? DataDirectory { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+}
+
+/// <summary>Drawing, step 7 of a frame; absent headless.</summary>
+public interface IFrameRenderer
+{
+    void Render(Runtime runtime);
+}
+
+/// <summary>
+/// The host runtime: owns the scenes and runs frames. One frame, in order:
+/// (1) a scene load requested earlier takes effect, then the scene-loaded notification;
+/// (2) input is sampled; (3) fixed physics steps while the accumulated time allows (at most
+/// <see cref="FrameTime.MaxStepsPerFrame"/>): physics-step hooks, the step with its contact
+/// hooks, then routines waiting for the step; (4) first-frame hooks; (5) per-frame hooks, then
+/// routines waiting a frame or seconds, then tweens; (6) after-frame hooks; (7) drawing;
+/// (8) routines waiting for the end of the frame; (9) removals requested during the frame.
+/// </summary>
+public sealed class Runtime
+{
+    private bool _quitRaised;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        DataDirectory = options.DataDirectory ?? Services.DataDirectory.Default();
+        Directory.CreateDirectory(DataDirectory);
+        Time = new FrameTime();
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(Time);
+        Input = new InputState();
+        Physics = new PhysicsWorld();
+        Tweens = new TweenEngine();
+        Random = new RandomSource(options.Seed);
+        Preferences = new Preferences(DataDirectory);
+    }
+
+    public string DataDirectory { get; }
+    public FrameTime Time { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public InputState Input { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenEngine Tweens { get; }
+    public RandomSource Random { get; }
+    public Preferences Preferences { get; }
+    public ScreenInfo Screen { get; } = new();
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Started, enabled components the frame loop calls each frame.</summary>
+    public int ActiveComponentCount => Lifecycle.ActiveCount;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>After the new scene's creation and enable hooks.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Once, when the application quits.</summary>
+    public event Action? Quitting;
+
+    /// <summary>A node and its subtree were removed.</summary>
+    public event Action<Node>? NodeDestroyed;
+
+    public void RunFrame(float deltaTime, IFrameRenderer? renderer = null)
+    {
+        Time.BeginFrame(deltaTime);
+        Scenes.CommitPendingLoad();
+        Input.Sample();
+        RunPhysicsSteps();
+        Lifecycle.RunStarts();
+        Lifecycle.RunHook(Lifecycle.Hook.Update);
+        Routines.ResumeFrameWaiters();
+        Tweens.Update(Time.DeltaTime);
+        Lifecycle.RunHook(Lifecycle.Hook.LateUpdate);
+        renderer?.Render(this);
+        Routines.ResumeEndOfFrameWaiters();
+        Lifecycle.CommitRemovals();
+    }
+
+    private void RunPhysicsSteps()
+    {
+        int steps = 0;
+        while (Time.Accumulator >= Time.FixedDeltaTime - 1e-6f)
+        {
+            if (steps == Time.MaxStepsPerFrame)
+            {
+                Time.Accumulator = 0f;
+                break;
+            }
+            Time.Accumulator -= Time.FixedDeltaTime;
+            Time.InFixedStep = true;
+            Lifecycle.RunHook(Lifecycle.Hook.FixedUpdate);
+            Physics.Step(Time.FixedDeltaTime);
+            Time.InFixedStep = false;
+            Time.AdvanceFixed();
+            Routines.ResumePhysicsWaiters();
+            steps++;
+        }
+        if (Time.Accumulator < 0f) Time.Accumulator = 0f;
+    }
+
+    /// <summary>Asks the host to stop after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>The quitting notification: components first, then listeners. Runs once.</summary>
+    public void NotifyQuitting()
+    {
+        if (_quitRaised) return;
+        _quitRaised = true;
+        Lifecycle.RunQuit();
+        try
+        {
+            Quitting?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    internal void RaiseSceneLoaded(Scene scene)
+    {
+        try
+        {
+            SceneLoaded?.Invoke(scene);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    internal void RaiseNodeDestroyed(Node node)
+    {
+        Tweens.OnNodeDestroyed(node);
+        NodeDestroyed?.Invoke(node);
+    }
+}

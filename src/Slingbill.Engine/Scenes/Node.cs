@@ -1,0 +1,351 @@
+using System.Numerics;
+
+namespace Slingbill.Engine.Scenes;
+
+/// <summary>
+/// A node of the scene tree: a named transform with components, a tag, a physics layer and an
+/// active flag. A node built outside a live scene stays inert until it is attached to one; then
+/// its components receive their creation and enable hooks, node by node, depth first.
+/// </summary>
+public sealed class Node
+{
+    public const string Untagged = "Untagged";
+
+    private readonly List<Node> _children = new();
+    private readonly List<Component> _components = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _worldDirty = true;
+    private int _layer;
+
+    public Node(string name = "Node")
+    {
+        Name = name;
+    }
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = Untagged;
+
+    /// <summary>Physics layer, 0..31.</summary>
+    public int Layer
+    {
+        get => _layer;
+        set => _layer = Math.Clamp(value, 0, 31);
+    }
+
+    public Node? Parent { get; private set; }
+    public IReadOnlyList<Node> Children => _children;
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>The scene this node belongs to (through its root), or null while detached.</summary>
+    public Scene? Scene => Root.OwnerScene;
+    internal Scene? OwnerScene { get; set; }
+    public Runtime? Runtime => Scene?.Runtime;
+
+    public Node Root
+    {
+        get
+        {
+            var n = this;
+            while (n.Parent != null) n = n.Parent;
+            return n;
+        }
+    }
+
+    /// <summary>True while the node sits in a scene that the runtime is playing.</summary>
+    public bool IsLive { get; internal set; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyRequested { get; set; }
+
+    public bool ActiveSelf { get; private set; } = true;
+    public bool ActiveInHierarchy => ActiveSelf && (Parent == null || Parent.ActiveInHierarchy);
+
+    /// <summary>Bumped on every transform change of this node or an ancestor; lets caches
+    /// (physics, drawing) notice moves cheaply.</summary>
+    public int TransformVersion { get; private set; }
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    // ---- transform ------------------------------------------------------------------------
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get { UpdateWorld(); return _localToWorld; }
+    }
+
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Matrix4x4.Invert(LocalToWorld, out var inv);
+            return inv;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get { UpdateWorld(); return _localToWorld.Translation; }
+        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocal);
+    }
+
+    public Quaternion Rotation
+    {
+        get { UpdateWorld(); return _worldRotation; }
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>World scale, ignoring shear from rotated non-uniform parents.</summary>
+    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Rotation = rotation;
+        Position = position;
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 InverseTransformPoint(Vector3 world) => Vector3.Transform(world, WorldToLocal);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
+
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldTarget, Vector3 up)
+    {
+        var dir = worldTarget - Position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        Rotation = MathUtil.Rotations.LookRotation(dir, up);
+    }
+
+    private void MarkDirty()
+    {
+        if (_worldDirty) { TransformVersion++; return; }
+        _worldDirty = true;
+        TransformVersion++;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    private void UpdateWorld()
+    {
+        if (!_worldDirty) return;
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (Parent == null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _localToWorld = local * Parent.LocalToWorld;
+            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+        }
+        _worldDirty = false;
+    }
+
+    // ---- hierarchy ------------------------------------------------------------------------
+
+    /// <summary>Re-parents the node. With <paramref name="keepWorldPose"/> the world position and
+    /// rotation stay where they were. A node attached under a live parent goes live at once.</summary>
+    public void SetParent(Node? parent, bool keepWorldPose = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"Node '{Name}' cannot become its own descendant.");
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        bool wasActive = ActiveInHierarchy && IsLive;
+        var oldScene = Scene;
+
+        if (Parent != null) Parent._children.Remove(this);
+        else oldScene?.RemoveRoot(this);
+
+        Parent = parent;
+        parent?._children.Add(this);
+        if (parent == null) oldScene?.AddRootDirect(this);
+        MarkDirty();
+        if (keepWorldPose)
+        {
+            Rotation = worldRot;
+            Position = worldPos;
+        }
+
+        bool parentLive = parent?.IsLive ?? (oldScene?.IsLive ?? false);
+        if (parentLive && !IsLive)
+            Scene!.Runtime!.Lifecycle.GoLive(this);
+        else if (IsLive)
+        {
+            bool nowActive = ActiveInHierarchy;
+            if (wasActive && !nowActive) Lifecycle.Deactivate(this);
+            else if (!wasActive && nowActive) Scene!.Runtime!.Lifecycle.Activate(this);
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (ActiveSelf == active) return;
+        bool before = ActiveInHierarchy;
+        ActiveSelf = active;
+        if (!IsLive || IsDestroyed) return;
+        bool after = ActiveInHierarchy;
+        if (before && !after) Lifecycle.Deactivate(this);
+        else if (!before && after) Runtime!.Lifecycle.Activate(this);
+    }
+
+    /// <summary>Finds a direct child by name.</summary>
+    public Node? FindChild(string name)
+    {
+        for (int i = 0; i < _children.Count; i++)
+            if (_children[i].Name == name) return _children[i];
+        return null;
+    }
+
+    /// <summary>Finds a descendant by a slash-separated path of names.</summary>
+    public Node? Find(string path)
+    {
+        var node = this;
+        foreach (var part in path.Split('/'))
+        {
+            node = node.FindChild(part);
+            if (node == null) return null;
+        }
+        return node;
+    }
+
+    public int SiblingIndex => Parent?._children.IndexOf(this) ?? Scene?.RootList.IndexOf(this) ?? 0;
+
+    public Node AddChild(string name)
+    {
+        var child = new Node(name);
+        child.SetParent(this, keepWorldPose: false);
+        return child;
+    }
+
+    /// <summary>Requests removal at the end of the frame (at once for a node that never went live).</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed || DestroyRequested) return;
+        var runtime = Runtime;
+        if (runtime == null || !IsLive)
+        {
+            DestroyDetached();
+            return;
+        }
+        runtime.Lifecycle.RequestDestroy(this);
+    }
+
+    private void DestroyDetached()
+    {
+        if (Parent != null) Parent._children.Remove(this);
+        else Scene?.RemoveRoot(this);
+        Parent = null;
+        MarkDestroyedTree(this);
+    }
+
+    private static void MarkDestroyedTree(Node node)
+    {
+        node.IsDestroyed = true;
+        for (int i = 0; i < node._children.Count; i++) MarkDestroyedTree(node._children[i]);
+    }
+
+    internal void DetachFromParentForRemoval()
+    {
+        if (Parent != null) Parent._children.Remove(this);
+        else Scene?.RemoveRoot(this);
+        Parent = null;
+    }
+
+    // ---- components -----------------------------------------------------------------------
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches an already constructed component (lets content set fields first).</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (component.Node != null) throw new InvalidOperationException("Component is already attached.");
+        component.Attach(this);
+        _components.Add(component);
+        if (IsLive && ActiveInHierarchy) Runtime!.Lifecycle.Create(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+    }
+
+    /// <summary>Depth first, this node first; inactive nodes are skipped unless asked for.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var found = _children[i].GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(results);
+        for (int i = 0; i < _children.Count; i++) _children[i].GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>This node first, then each ancestor in turn.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var n = this; n != null; n = n.Parent)
+        {
+            var c = n.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,31 @@
+using System.Collections;
+using Slingbill.Engine.Scenes;
+
+namespace Slingbill.Engine.Timing;
+
+/// <summary>
+/// A running iterator started on a component. Yield <c>null</c> for one frame, a
+/// <see cref="WaitForSeconds"/>, <see cref="WaitForPhysicsStep.Instance"/>,
+/// <see cref="WaitForEndOfFrame.Instance"/>, another <see cref="Routine"/>, or a nested iterator
+/// (run as a child routine and waited for).
+/// </summary>
+public sealed class Routine
+{
+    internal Routine(Component owner, IEnumerator iterator)
+    {
+        Owner = owner;
+        Iterator = iterator;
+    }
+
+    public Component Owner { get; }
+    internal IEnumerator Iterator { get; }
+
+    /// <summary>True once it ran to its end or was stopped.</summary>
+    public bool IsDone { get; internal set; }
+    public bool WasStopped { get; internal set; }
+
+    internal int ResumeFrame;
+    internal float WakeTime;
+    internal List<Routine>? Continuations;
+    internal Routine? Child;
+}

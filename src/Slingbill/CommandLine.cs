@@ -1,0 +1,47 @@
+using System.CommandLine;
+
+namespace Slingbill;
+
+/// <summary>Parses the command line; bad options are reported and give exit code 2.</summary>
+public static class CommandLine
+{
+    public const int UsageErrorExitCode = 2;
+
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Persistent data directory (saves, preferences, analytics log)" };
+    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the random source" };
+    private static readonly Option<bool> Headless = new("--headless") { Description = "No window: simulate frames of 1/60 s as fast as possible" };
+    private static readonly Option<int?> Frames = new("--frames") { Description = "Quit (saving as on any quit) after N frames" };
+    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame" };
+    private static readonly Option<string?> Stats = new("--stats") { Description = "Write a JSON summary at exit" };
+
+    /// <summary>Runs <paramref name="play"/> with the parsed options, or prints help or errors.</summary>
+    public static int Run(string[] args, Func<LaunchOptions, int> play)
+    {
+        var root = new RootCommand("Slingbill: flick bundles of money down the track.")
+        {
+            DataDir, Seed, Headless, Frames, Screenshot, Stats,
+        };
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors) Console.Error.WriteLine($"slingbill: {error.Message}");
+            Console.Error.WriteLine("Try 'slingbill --help'.");
+            return UsageErrorExitCode;
+        }
+        int? frames = result.GetValue(Frames);
+        if (frames is < 0)
+        {
+            Console.Error.WriteLine("slingbill: --frames must be 0 or more.");
+            return UsageErrorExitCode;
+        }
+        int exitCode = 0;
+        root.SetAction(parsed =>
+        {
+            exitCode = play(new LaunchOptions(
+                parsed.GetValue(DataDir), parsed.GetValue(Seed), parsed.GetValue(Headless), frames,
+                parsed.GetValue(Screenshot), parsed.GetValue(Stats)));
+        });
+        int invokeCode = result.Invoke();
+        return invokeCode != 0 ? invokeCode : exitCode;
+    }
+}

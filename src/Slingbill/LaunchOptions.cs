@@ -1,0 +1,10 @@
+namespace Slingbill;
+
+/// <summary>The parsed command line.</summary>
+public sealed record LaunchOptions(
+    string? DataDirectory,
+    int? Seed,
+    bool Headless,
+    int? Frames,
+    string? ScreenshotPath,
+    string? StatsPath);
