@@ -1,0 +1,49 @@
+using Slingbill.Engine.Hosting;
+using Slingbill.Engine.Tests.Fixtures;
+
+namespace Slingbill.Engine.Tests.Core;
+
+public class FrameTimeTests
+{
+    [Theory]
+    [InlineData(1f / 60f, 1f / 60f)]
+    [InlineData(2f, FrameTime.MaxFrameTime)]
+    [InlineData(-1f, 0f)]
+    public void DeltaTime_IsCappedAtAThirdOfASecond(float raw, float expected)
+    {
+        using var host = new HeadlessHost(frameTime: raw);
+        host.Step();
+        Assert.Equal(expected, host.Runtime.Time.DeltaTime, 5);
+    }
+
+    [Theory]
+    [InlineData(0.02f, 1)]
+    [InlineData(0.04f, 2)]
+    [InlineData(FrameTime.MaxFrameTime, 8)]
+    public void PhysicsSteps_PerFrame_FollowTheAccumulatedTimeUpToTheCap(float frameTime, int expectedSteps)
+    {
+        using var host = new HeadlessHost(frameTime: frameTime);
+        var journal = new Journal();
+        host.LoadScene(s => s.Add("a").AddComponent(new HookRecorder { Journal = journal }));
+        journal.Entries.Clear();
+        host.Step();
+
+        Assert.Equal(expectedSteps, journal.Entries.Count(e => e.StartsWith("c.fixed")));
+    }
+
+    [Fact]
+    public void FixedStep_DeltaTimeIsTheStepInsidePhysicsHooks()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        float seen = 0;
+        host.LoadScene(s => s.Add("a").AddComponent(new FixedProbe(t => seen = t)));
+        host.Step();
+        Assert.Equal(0.02f, seen, 5);
+        Assert.Equal(0.05f, host.Runtime.Time.DeltaTime, 5);
+    }
+
+    private sealed class FixedProbe(Action<float> seen) : Scenes.Component
+    {
+        protected internal override void OnFixedUpdate() => seen(Time.DeltaTime);
+    }
+}
