@@ -47,6 +47,8 @@ public sealed class Runtime
         Tweens = new TweenEngine();
         Random = new RandomSource(options.Seed);
         Preferences = new Preferences(DataDirectory);
+        Analytics = new Analytics(DataDirectory);
+        SocialNetwork = new SocialNetwork(DataDirectory);
     }
 
     public string DataDirectory { get; }
@@ -59,6 +61,9 @@ public sealed class Runtime
     public RandomSource Random { get; }
     public Preferences Preferences { get; }
     public ScreenInfo Screen { get; } = new();
+    public Analytics Analytics { get; }
+    public SocialNetwork SocialNetwork { get; }
+    public Vibration Vibration { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
     /// <summary>Started, enabled components the frame loop calls each frame.</summary>

@@ -1,6 +1,6 @@
 using Slingbill.Engine;
 using Slingbill.Engine.Services;
-using Slingbill.Game.Content;
+using Slingbill.Game.content;
 
 namespace Slingbill;
 

@@ -36,4 +36,35 @@ public static class Rotations
     }
 
     public static Quaternion FromEuler(Vector3 degrees) => FromEuler(degrees.X, degrees.Y, degrees.Z);
+
+    /// <summary>Euler angles in degrees (x, y, z), each normalised to 0..360, inverse of <see cref="FromEuler(float, float, float)"/>.</summary>
+    public static Vector3 ToEuler(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        // Rotation order z, x, y: pitch (x) from the forward axis' height.
+        var forward = Vector3.Transform(Vector3.UnitZ, q);
+        var up = Vector3.Transform(Vector3.UnitY, q);
+        var right = Vector3.Transform(Vector3.UnitX, q);
+        float pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        float yaw, roll;
+        if (MathF.Abs(forward.Y) < 0.9999f)
+        {
+            yaw = MathF.Atan2(forward.X, forward.Z);
+            roll = MathF.Atan2(right.Y, up.Y);
+        }
+        else
+        {
+            // Looking straight up or down: put all the turn into yaw.
+            yaw = MathF.Atan2(-right.Z, right.X);
+            roll = 0f;
+        }
+        return new Vector3(Normalize360(pitch), Normalize360(yaw), Normalize360(roll));
+    }
+
+    private static float Normalize360(float radians)
+    {
+        float deg = radians * 180f / MathF.PI % 360f;
+        if (deg < 0f) deg += 360f;
+        return deg >= 360f - 1e-4f ? 0f : deg;
+    }
 }

@@ -74,7 +74,9 @@ public sealed class SceneManager
             Log.Exception(e);
         }
         scene.IsLive = true;
-        for (int i = 0; i < scene.RootList.Count; i++) _runtime.Lifecycle.GoLive(scene.RootList[i]);
+        // Creation hooks may move roots out (kept across loads) or add new ones: walk a copy.
+        foreach (var root in scene.RootList.ToArray())
+            if (!root.IsLive && !root.IsDestroyed) _runtime.Lifecycle.GoLive(root);
         _runtime.RaiseSceneLoaded(scene);
     }
 }

@@ -1,6 +1,6 @@
 using Slingbill.Engine;
 
-namespace Slingbill.Game.Content;
+namespace Slingbill.Game.content;
 
 /// <summary>Registers the game's scenes by build index.</summary>
 public static class GameScenes

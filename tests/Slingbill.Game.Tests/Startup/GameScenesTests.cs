@@ -1,5 +1,5 @@
 using Slingbill.Engine.Hosting;
-using Slingbill.Game.Content;
+using Slingbill.Game.content;
 
 namespace Slingbill.Game.Tests.Startup;
 

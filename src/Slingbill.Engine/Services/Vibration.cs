@@ -1,0 +1,16 @@
+namespace Slingbill.Engine.Services;
+
+/// <summary>Device vibration. A desktop has no motor: the host may shake the camera instead.</summary>
+public sealed class Vibration
+{
+    /// <summary>How often the game asked to vibrate.</summary>
+    public int Count { get; private set; }
+
+    public event Action? Vibrated;
+
+    public void Vibrate()
+    {
+        Count++;
+        Vibrated?.Invoke();
+    }
+}

@@ -1,0 +1,89 @@
+using Slingbill.Engine.Scenes;
+
+namespace Slingbill.Game.core;
+
+public delegate void GameStartedDelegate();
+
+/// <summary>
+/// The level flow: one instance for the whole run. Records the level indices, tells the
+/// screens that a level began or ended, and reloads the level.
+/// </summary>
+public class GameManager : Component
+{
+    public const string CurrentIndexKey = "CurrentIndex";
+    public const string HighestIndexKey = "HighestIndex";
+    public const string GameCompletedKey = "GameCompleted";
+    public const string PlayerLevelKey = "PlayerLevel";
+
+    public static GameManager? GameManagerInstance;
+    public static event GameStartedDelegate? onGameStartedEvent;
+    public static event GameStartedDelegate? onGameEnded;
+
+    public LevelUI? ui;
+    public bool GameStarted;
+    public bool GameFinished;
+    public int LastLevelIndex = 5;
+    public bool finishedLastLevel;
+    public int CurrentLevel;
+    public int HighestLevel;
+    public bool forVibrate;
+
+    public int LevelScore => Runtime.Preferences.GetInt(PlayerLevelKey, 0);
+
+    protected override void OnCreate()
+    {
+        ui = Node.GetComponentInChildren<LevelUI>(includeInactive: true);
+        if (GameManagerInstance != null && !GameManagerInstance.IsDestroyed)
+        {
+            // A copy from a reloaded scene: leave play at once so that none of its screens
+            // come to life, and go at the end of the frame.
+            Node.SetActive(false);
+            Node.Destroy();
+            return;
+        }
+        GameManagerInstance = this;
+        Runtime.Scenes.KeepAcrossLoads(Node);
+    }
+
+    protected override void OnEnable() => Runtime.SceneLoaded += OnSceneLoaded;
+
+    protected override void OnDisable() => Runtime.SceneLoaded -= OnSceneLoaded;
+
+    public void OnSceneLoaded(Scene scene)
+    {
+        var prefs = Runtime.Preferences;
+        GameFinished = false;
+        prefs.SetInt(CurrentIndexKey, scene.BuildIndex);
+        if (prefs.GetInt(CurrentIndexKey, 1) >= prefs.GetInt(HighestIndexKey, 1))
+            prefs.SetInt(HighestIndexKey, prefs.GetInt(CurrentIndexKey, 1));
+        CurrentLevel = prefs.GetInt(CurrentIndexKey, 0);
+        HighestLevel = prefs.GetInt(HighestIndexKey, 1);
+        if (ui == null) return;
+        ui.displayLevel = prefs.GetInt(GameCompletedKey, 0) == 1 ? CurrentLevel + HighestLevel : CurrentLevel;
+        ui.GameStarted();
+    }
+
+    public void SetStartGame(bool start)
+    {
+        if (!GameStarted && start) onGameStartedEvent?.Invoke();
+        GameStarted = start;
+        if (forVibrate) Runtime.Vibration.Vibrate();
+    }
+
+    public void LoadNextLevel() => RestartLevel();
+
+    public void RestartLevel() => Runtime.Scenes.Load(CurrentLevel);
+
+    public void GameEnded()
+    {
+        GameFinished = true;
+        onGameEnded?.Invoke();
+    }
+
+    internal static void ResetStatics()
+    {
+        GameManagerInstance = null;
+        onGameStartedEvent = null;
+        onGameEnded = null;
+    }
+}

@@ -1,0 +1,175 @@
+using System.Collections;
+using Slingbill.Engine.Physics;
+using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Timing;
+using Slingbill.Game.money;
+using Slingbill.Game.toolkit;
+
+namespace Slingbill.Game.core;
+
+/// <summary>
+/// The round state machine: runs each state's entry actions, decides when the money has come
+/// to rest, and highlights the bundles that may be picked next.
+/// </summary>
+public class PlayerBrain : Component
+{
+    public const float SettleTime = 2f;
+    public const float MaxSettleTime = 10f;
+    public const float StoppedSquaredSpeed = 0.2f;
+    public const float PulseDelay = 0.1f;
+    public const int TweenCapacity = 2500;
+    public const int SequenceCapacity = 500;
+    public const int MaxFirstBundleLevel = 5;
+
+    public AllMoneyBrain? moneyBrain;
+    public PlayerStates currentState = PlayerStates.start_default;
+    public PlayerMovement? pm;
+    public bool fruthestMoneyIsMoving;
+    public float MoneyMovingCD;
+    public RaySensor? moneySensor;
+    public Node? sensorHolder;
+    public List<Money> moneyInTrigger = new();
+    public Node? IdleUpgradeButtons;
+    public bool endGame;
+    public float timeSinceEnd;
+    public Money? furthestMoney;
+
+    private Action<PlayerStates>? _onStateChanged;
+    private Action<Game_Elements_Multiplier>? _onMultiplierUsed;
+
+    protected override void OnCreate()
+    {
+        pm = GetComponent<PlayerMovement>();
+        int level = Math.Min(Math.Max(core.GameEnvironment.Data.upgrade_Value - 1, 0), MaxFirstBundleLevel);
+        moneyBrain?.SpawnMoney(Node.Position, level, System.Numerics.Vector3.Zero);
+    }
+
+    protected override void OnEnable()
+    {
+        _onStateChanged ??= GameStateChanged;
+        _onMultiplierUsed ??= MultiplierUsed;
+        GameEventsData.Actions.OnGameStateChanged.Subscribe(_onStateChanged);
+        GameEventsData.Actions.OnMultiplierUsed.Subscribe(_onMultiplierUsed);
+    }
+
+    protected override void OnDisable()
+    {
+        GameEventsData.Actions.OnGameStateChanged.Unsubscribe(_onStateChanged!);
+        GameEventsData.Actions.OnMultiplierUsed.Unsubscribe(_onMultiplierUsed!);
+    }
+
+    protected override void OnStart()
+    {
+        Runtime.Tweens.SetCapacity(TweenCapacity, SequenceCapacity);
+        GameEventsData.Actions.OnGameStateChanged.Raise(PlayerStates.start_default);
+    }
+
+    public void GameStateChanged(PlayerStates state) => ChangeState(state, 0f);
+
+    public void ChangeState(PlayerStates state, float delay)
+    {
+        if (state == currentState) return;
+        StartRoutine(ChangeStateRoutine(state, delay));
+    }
+
+    private IEnumerator ChangeStateRoutine(PlayerStates state, float delay)
+    {
+        if (delay > 0f) yield return XOUtilities.GetWaitTime(delay);
+        currentState = state;
+        switch (state)
+        {
+            case PlayerStates.start_default:
+                yield return WaitForPhysicsStep.Instance;
+                ResetPulse();
+                yield return XOUtilities.GetWaitTime(PulseDelay);
+                DetectPulse();
+                IdleUpgradeButtons?.SetActive(true);
+                endGame = false;
+                break;
+            case PlayerStates.start_WaitingForSelection_Unready:
+                IdleUpgradeButtons?.SetActive(false);
+                ResetPulse();
+                DetectPulse();
+                break;
+            case PlayerStates.MoneyMoving:
+                IdleUpgradeButtons?.SetActive(false);
+                MoneyMovingCD = SettleTime;
+                break;
+            case PlayerStates.End_OutOfAmmo:
+                MoneyMovingCD = SettleTime;
+                endGame = true;
+                break;
+            case PlayerStates.End_GameSequence:
+                timeSinceEnd = 0f;
+                moneyBrain?.GetFurthestMoney();
+                break;
+            case PlayerStates.End_GameSequenceEnded:
+                LevelUI.ui?.ShowLevelFinishedUI(true, 0.2f);
+                break;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (currentState == PlayerStates.MoneyMoving) DetectFurthest();
+        if (currentState == PlayerStates.End_OutOfAmmo && endGame) DetectFurthest();
+    }
+
+    /// <summary>The stop test: only the furthest bundle counts.</summary>
+    public void DetectFurthest()
+    {
+        furthestMoney = moneyBrain?.GetFurthestMoney();
+        if (furthestMoney == null || furthestMoney.rb == null) return;
+        pm?.SetTarget(furthestMoney.Node);
+        float s = furthestMoney.rb.Velocity.LengthSquared();
+        fruthestMoneyIsMoving = s > StoppedSquaredSpeed;
+        if (s > StoppedSquaredSpeed || MoneyMovingCD > 0f)
+        {
+            MoneyMovingCD = Math.Min(Math.Max(MoneyMovingCD - Time.DeltaTime, 0f), MaxSettleTime);
+            return;
+        }
+        GameEventsData.Actions.OnGameStateChanged.Raise(endGame ? PlayerStates.End_GameSequence : PlayerStates.start_WaitingForSelection_Unready);
+    }
+
+    public void EndBackUpRetest()
+    {
+        if (currentState == PlayerStates.End_OutOfAmmo && endGame) DetectFurthest();
+    }
+
+    public void DetectPulse()
+    {
+        var furthest = moneyBrain?.GetFurthestMoney();
+        if (furthest != null && sensorHolder != null) sensorHolder.Position = furthest.Node.Position;
+        moneyInTrigger.Clear();
+        if (moneySensor == null) return;
+        moneySensor.Pulse();
+        var detected = moneySensor.Detections;
+        for (int i = 0; i < detected.Count; i++)
+        {
+            var money = detected[i].Collider.Node.GetComponent<Money>();
+            if (money != null) moneyInTrigger.Add(money);
+        }
+        var registry = ReferenceManager.rm?.allMoneyBrain;
+        if (registry == null) return;
+        for (int i = 0; i < moneyInTrigger.Count; i++)
+            if (registry.moneyList.Contains(moneyInTrigger[i])) moneyInTrigger[i].SetDisplayState(MoneyDisplayStates.Highlight);
+    }
+
+    public void ResetPulse()
+    {
+        var registry = ReferenceManager.rm?.allMoneyBrain;
+        if (registry == null) return;
+        for (int i = 0; i < moneyInTrigger.Count; i++)
+        {
+            var money = moneyInTrigger[i];
+            if (registry.moneyList.Contains(money) && money.displayState == MoneyDisplayStates.Highlight)
+                money.SetDisplayState(MoneyDisplayStates.normal);
+        }
+    }
+
+    public void MultiplierUsed(Game_Elements_Multiplier gate)
+    {
+        ResetPulse();
+        GameEventsData.Actions.OnGameStateChanged.Raise(PlayerStates.MoneyMoving);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Slingbill.Game.toolkit;
+
+/// <summary>Which hook moves a follower.</summary>
+public enum UpdateMode
+{
+    PerFrame = 0,
+    PhysicsStep = 1,
+    AfterFrame = 2,
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Slingbill.Engine.Scenes;
+
+namespace Slingbill.Game.toolkit;
+
+/// <summary>Moves its node smoothly after another node, in free space.</summary>
+public class XO_SmoothFollower : Component
+{
+    public UpdateMode Mode = UpdateMode.PerFrame;
+    public Node? FollowObj;
+    public Vector3 FollowOffset;
+    public bool CanFollow;
+    public Vector3 toFollowPos;
+    public bool useConstraints;
+    public bool FreezeX;
+    public bool FreezeY;
+    public bool FreezeZ;
+    public float SmoothDelayDamp = 5f;
+    public Vector3 zeroVector;
+
+    public void CalculateConstraitns()
+    {
+        if (FollowObj == null) return;
+        var goal = FollowObj.Position + FollowOffset;
+        if (FreezeX) goal.X = 0f;
+        if (FreezeY) goal.Y = 0f;
+        if (FreezeZ) goal.Z = 0f;
+        toFollowPos = goal;
+    }
+
+    protected override void OnUpdate()
+    {
+        if (FollowObj == null) return;
+        CalculateConstraitns();
+        if (!CanFollow || Mode != UpdateMode.PerFrame) return;
+        float dt = Time.DeltaTime;
+        Node.Position = SmoothDamp.Step(Node.Position, toFollowPos, ref zeroVector, SmoothDelayDamp * dt, dt);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        if (!CanFollow || Mode != UpdateMode.AfterFrame) return;
+        float t = Math.Clamp(Time.SmoothDeltaTime * 9999f, 0f, 1f);
+        Node.Position += (toFollowPos - Node.Position) * t;
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (!CanFollow || Mode != UpdateMode.PhysicsStep) return;
+        Node.Position += (toFollowPos - Node.Position) * 0.99f;
+    }
+}

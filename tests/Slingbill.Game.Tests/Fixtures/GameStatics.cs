@@ -1,0 +1,20 @@
+using Slingbill.Game.core;
+using Slingbill.Game.toolkit;
+
+namespace Slingbill.Game.Tests.Fixtures;
+
+/// <summary>Puts every process-wide slot and channel of the game back to its start value.</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        GameEnvironment.Data = new GameData();
+        GameEnvironment.Settings = new GameSettings();
+        GameEventsData.Actions.Clear();
+        GameEventsData.Meta.Clear();
+        ReferenceManager.rm = null;
+        LevelUI.ui = null;
+        GameManager.ResetStatics();
+        XOUtilities.ResetCaches();
+    }
+}
