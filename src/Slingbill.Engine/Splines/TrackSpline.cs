@@ -8,8 +8,9 @@ namespace Slingbill.Engine.Splines;
 /// <summary>
 /// A path through control points given in this node's own coordinates; every query takes and
 /// returns values in those coordinates. The path is a centripetal Catmull-Rom curve: it passes
-/// through every point, never loops or cusps between them, and its ends continue straight toward
-/// the neighbouring point. The relative position t runs from 0 (first point) to 1 (last point)
+/// through every point and never loops or cusps between them; at each end it heads along the
+/// circle through the last three points, so an arc stays an arc to its ends. The relative
+/// position t runs from 0 (first point) to 1 (last point)
 /// in proportion to arc length, through a table of distances built once when the points are set,
 /// so queries allocate nothing.
 /// </summary>
@@ -80,7 +81,8 @@ public sealed class TrackSpline : Component
             nearest = PointAt(0f);
             return 0f;
         }
-        float bestDistance = float.MaxValue, bestAlong = 0f;
+        // The nearest chord of the table, then a few Newton steps on the curve itself.
+        float bestDistance = float.MaxValue, bestSample = 0f;
         for (int i = 0; i + 1 < _samples.Length; i++)
         {
             var a = _samples[i];
@@ -90,9 +92,10 @@ public sealed class TrackSpline : Component
             float d = Vector3.DistanceSquared(point, a + chord * s);
             if (d >= bestDistance) continue;
             bestDistance = d;
-            bestAlong = _distances[i] + s * (_distances[i + 1] - _distances[i]);
+            bestSample = i + s;
         }
-        float t = Math.Clamp(bestAlong / Length, 0f, 1f);
+        float g = Refine(point, bestSample / SamplesPerSegment);
+        float t = Math.Clamp(DistanceAtParameter(g) / Length, 0f, 1f);
         nearest = PointAt(t);
         return t;
     }
@@ -118,6 +121,35 @@ public sealed class TrackSpline : Component
         u = global - segment;
     }
 
+    /// <summary>Newton steps on the squared distance, over the whole path's curve parameter
+    /// (segment index plus the parameter inside it).</summary>
+    private float Refine(Vector3 point, float g)
+    {
+        float max = _a.Length;
+        for (int step = 0; step < 4; step++)
+        {
+            int i = Math.Min((int)g, _a.Length - 1);
+            float u = g - i;
+            var p = ((_a[i] * u + _b[i]) * u + _c[i]) * u + _d[i];
+            var d1 = (3f * _a[i] * u + 2f * _b[i]) * u + _c[i];
+            var d2 = 6f * _a[i] * u + 2f * _b[i];
+            var offset = p - point;
+            float slope = Vector3.Dot(offset, d1);
+            float curvature = Vector3.Dot(d1, d1) + Vector3.Dot(offset, d2);
+            if (curvature <= 1e-12f) break;
+            g = Math.Clamp(g - slope / curvature, 0f, max);
+        }
+        return g;
+    }
+
+    /// <summary>Distance from the start at curve parameter <paramref name="g"/>, through the table.</summary>
+    private float DistanceAtParameter(float g)
+    {
+        float x = g * SamplesPerSegment;
+        int k = Math.Min((int)x, _distances.Length - 2);
+        return _distances[k] + (x - k) * (_distances[k + 1] - _distances[k]);
+    }
+
     private void BuildSegments()
     {
         int n = _points.Length;
@@ -130,13 +162,11 @@ public sealed class TrackSpline : Component
         {
             var p1 = _points[i];
             var p2 = _points[i + 1];
-            // Beyond the ends, a mirrored point keeps the end segments straight-headed.
-            var p0 = i > 0 ? _points[i - 1] : 2f * p1 - p2;
-            var p3 = i + 2 < n ? _points[i + 2] : 2f * p2 - p1;
-            float k0 = Knot(p0, p1), k1 = Knot(p1, p2), k2 = Knot(p2, p3);
-            // Tangents of the centripetal curve, rescaled to the segment's own 0..1 parameter.
-            var m1 = ((p1 - p0) / k0 - (p2 - p0) / (k0 + k1) + (p2 - p1) / k1) * k1;
-            var m2 = ((p2 - p1) / k1 - (p3 - p1) / (k1 + k2) + (p3 - p2) / k2) * k1;
+            float knot = Knot(p1, p2);
+            float chord = Vector3.Distance(p1, p2);
+            // Tangents rescaled to the segment's own 0..1 parameter.
+            var m1 = i > 0 ? Derivative(_points[i - 1], p1, p2) * knot : EndDirection(0, 1, 2) * chord;
+            var m2 = i + 2 < n ? Derivative(p1, p2, _points[i + 2]) * knot : -EndDirection(n - 1, n - 2, n - 3) * chord;
             _a[i] = 2f * p1 - 2f * p2 + m1 + m2;
             _b[i] = -3f * p1 + 3f * p2 - 2f * m1 - m2;
             _c[i] = m1;
@@ -144,7 +174,26 @@ public sealed class TrackSpline : Component
         }
     }
 
+    /// <summary>Derivative of the centripetal curve at <paramref name="at"/>, per unit of knot.</summary>
+    private static Vector3 Derivative(Vector3 previous, Vector3 at, Vector3 next)
+    {
+        float k0 = Knot(previous, at), k1 = Knot(at, next);
+        return (at - previous) / k0 - (next - previous) / (k0 + k1) + (next - at) / k1;
+    }
+
     private static float Knot(Vector3 a, Vector3 b) => MathF.Max(MathF.Sqrt(Vector3.Distance(a, b)), 1e-4f);
+
+    /// <summary>Unit direction at end point <paramref name="end"/>, toward <paramref name="next"/>:
+    /// the tangent of the circle through it and its two neighbours, or the chord.</summary>
+    private Vector3 EndDirection(int end, int next, int after)
+    {
+        var a = _points[end];
+        var toNext = _points[next] - a;
+        if (after < 0 || after >= _points.Length) return Vector3.Normalize(toNext);
+        var toAfter = _points[after] - a;
+        var tangent = toAfter.LengthSquared() * toNext - toNext.LengthSquared() * toAfter;
+        return Vector3.Dot(tangent, toNext) > 0f ? Vector3.Normalize(tangent) : Vector3.Normalize(toNext);
+    }
 
     private void BuildTable()
     {

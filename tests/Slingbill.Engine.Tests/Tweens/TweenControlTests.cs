@@ -94,9 +94,12 @@ public class TweenControlTests
         Assert.Equal(2, killed);
         Assert.Equal(0, f.Tweens.ActiveCount);
         Assert.False(kept.IsValid);
+        float x = node.LocalPosition.X;
+        f.Run(1f);
+
         Assert.Equal(complete ? 1 : 0, calls);
-        Assert.Equal(complete ? 4f : node.LocalPosition.X, node.LocalPosition.X);
-        Assert.True(complete || node.LocalPosition.X < 4f);
+        Assert.Equal(complete ? 4f : x, node.LocalPosition.X);
+        Assert.True(complete || x < 4f);
     }
 
     [Fact]
@@ -203,25 +206,26 @@ public class TweenControlTests
     }
 
     [Fact]
-    public void Capacity_OverrunManyTimes_EveryTweenAndSequenceStillRuns()
+    public void Capacity_RunPastIt_PoolsGrowAndEveryTweenAndSequenceRuns()
     {
         using var f = new TweenFixture();
-        f.Tweens.SetCapacity(4, 1);
-        var movers = new Node[50];
+        f.Tweens.SetCapacity(TweenEngine.DefaultTweenCapacity + 50, TweenEngine.DefaultSequenceCapacity + 10);
+        int tweenCount = f.Tweens.TweenCapacity + 30, sequenceCount = f.Tweens.SequenceCapacity + 3;
+        var movers = new Node[tweenCount];
         int sequencesDone = 0;
         for (int i = 0; i < movers.Length; i++)
         {
             movers[i] = f.AddNode("mover" + i);
             f.Tweens.LocalMove(movers[i], new Vector3(i, 0f, 0f), 0.5f);
         }
-        for (int i = 0; i < 5; i++) f.Tweens.Sequence().AppendInterval(0.25f).OnComplete(() => sequencesDone++);
-        Assert.Equal(50, f.Tweens.ActiveCount);
-        Assert.Equal(5, f.Tweens.ActiveSequenceCount);
+        for (int i = 0; i < sequenceCount; i++) f.Tweens.Sequence().AppendInterval(0.25f).OnComplete(() => sequencesDone++);
+        Assert.Equal(tweenCount, f.Tweens.ActiveCount);
+        Assert.Equal(sequenceCount, f.Tweens.ActiveSequenceCount);
 
         f.Run(1f);
 
         for (int i = 0; i < movers.Length; i++) Assert.Equal(new Vector3(i, 0f, 0f), movers[i].LocalPosition);
-        Assert.Equal(5, sequencesDone);
+        Assert.Equal(sequenceCount, sequencesDone);
         Assert.Equal(0, f.Tweens.ActiveCount);
     }
 }
