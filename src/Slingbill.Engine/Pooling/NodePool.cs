@@ -82,7 +82,8 @@ public sealed class NodePool
             Log.Error($"Pool: '{node.Name}' ({instance.Template.Template.Name}) is already back in the pool; given back twice");
             return;
         }
-        if (delay <= 0f)
+        // Written this way round so a NaN delay gives back at once instead of never.
+        if (!(delay > 0f))
         {
             GiveBack(instance);
             return;
