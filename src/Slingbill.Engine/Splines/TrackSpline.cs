@@ -9,10 +9,9 @@ namespace Slingbill.Engine.Splines;
 /// A path through control points given in this node's own coordinates; every query takes and
 /// returns values in those coordinates. The path is a centripetal Catmull-Rom curve: it passes
 /// through every point and never loops or cusps between them; at each end it heads along the
-/// circle through the last three points, so an arc stays an arc to its ends. The relative
-/// position t runs from 0 (first point) to 1 (last point)
-/// in proportion to arc length, through a table of distances built once when the points are set,
-/// so queries allocate nothing.
+/// circle through the three end points, so an arc stays an arc to its ends. The relative
+/// position t runs from 0 (first point) to 1 (last point) in proportion to arc length, through
+/// a table of distances built once when the points are set, so queries allocate nothing.
 /// </summary>
 public sealed class TrackSpline : Component
 {
