@@ -1,5 +1,6 @@
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Physics;
+using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
 using Slingbill.Engine.Timing;
@@ -26,7 +27,8 @@ public interface IFrameRenderer
 /// (2) input is sampled; (3) fixed physics steps while the accumulated time allows (at most
 /// <see cref="FrameTime.MaxStepsPerFrame"/>): physics-step hooks, the step with its contact
 /// hooks, then routines waiting for the step; (4) first-frame hooks; (5) per-frame hooks, then
-/// routines waiting a frame or seconds, then tweens; (6) after-frame hooks; (7) drawing;
+/// routines waiting a frame or seconds, then delayed pool give-backs, then tweens;
+/// (6) after-frame hooks; (7) drawing;
 /// (8) routines waiting for the end of the frame; (9) removals requested during the frame.
 /// </summary>
 public sealed class Runtime
@@ -45,6 +47,7 @@ public sealed class Runtime
         Input = new InputState();
         Physics = new PhysicsWorld();
         Tweens = new TweenEngine();
+        Pool = new NodePool(this);
         Random = new RandomSource(options.Seed);
         Preferences = new Preferences(DataDirectory);
         Analytics = new Analytics(DataDirectory);
@@ -58,6 +61,7 @@ public sealed class Runtime
     public InputState Input { get; }
     public PhysicsWorld Physics { get; }
     public TweenEngine Tweens { get; }
+    public NodePool Pool { get; }
     public RandomSource Random { get; }
     public Preferences Preferences { get; }
     public ScreenInfo Screen { get; } = new();
@@ -89,6 +93,7 @@ public sealed class Runtime
         Lifecycle.RunStarts();
         Lifecycle.RunHook(Lifecycle.Hook.Update);
         Routines.ResumeFrameWaiters();
+        Pool.ReturnDueInstances();
         Tweens.Update(Time.DeltaTime);
         Lifecycle.RunHook(Lifecycle.Hook.LateUpdate);
         renderer?.Render(this);
