@@ -1,3 +1,4 @@
+using Slingbill.Engine.Services;
 using System.Collections;
 using Slingbill.Engine.Hosting;
 using Slingbill.Engine.Scenes;
@@ -318,7 +319,7 @@ public class FrameOrderTests
         });
 
         Assert.Contains("good.update@1", journal.Entries);
-        Assert.Contains(log.Lines, l => l.Contains("boom"));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Exception && l.Message.Contains("boom"));
     }
 
     [Fact]

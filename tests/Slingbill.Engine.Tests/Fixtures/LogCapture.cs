@@ -2,8 +2,9 @@ using Slingbill.Engine.Services;
 
 namespace Slingbill.Engine.Tests.Fixtures;
 
-/// <summary>Collects the log lines written on this test's thread while alive.</summary>
-public sealed class LogCapture : IDisposable
+/// <summary>Collects the log lines written on the test's own thread while it is alive, so tests
+/// running in parallel never see each other's lines.</summary>
+internal sealed class LogCapture : IDisposable
 {
     private readonly int _thread = Environment.CurrentManagedThreadId;
     private readonly Action<LogLevel, string> _listener;
@@ -12,13 +13,20 @@ public sealed class LogCapture : IDisposable
     {
         _listener = (level, message) =>
         {
-            if (Environment.CurrentManagedThreadId != _thread) return;
-            lock (Lines) Lines.Add($"{level}: {message}");
+            if (Environment.CurrentManagedThreadId == _thread) Lines.Add((level, message));
         };
         Log.AddListener(_listener);
     }
 
-    public List<string> Lines { get; } = new();
+    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+
+    public int Count(LogLevel level)
+    {
+        int n = 0;
+        foreach (var line in Lines)
+            if (line.Level == level) n++;
+        return n;
+    }
 
     public void Dispose() => Log.RemoveListener(_listener);
 }

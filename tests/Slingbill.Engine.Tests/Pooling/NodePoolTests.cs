@@ -1,3 +1,4 @@
+using Slingbill.Engine.Tests.Fixtures;
 using System.Numerics;
 using Slingbill.Engine.Hosting;
 using Slingbill.Engine.MathUtil;

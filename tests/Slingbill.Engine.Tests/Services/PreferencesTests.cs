@@ -35,7 +35,7 @@ public sealed class PreferencesTests : IDisposable
 
         var prefs = new Preferences(_dir);
         Assert.False(prefs.HasKey("CurrentIndex"));
-        Assert.Contains(log.Lines, l => l.StartsWith("Error:") && l.Contains(Preferences.FileName));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(Preferences.FileName));
 
         prefs.SetInt("HighestIndex", 2);
         Assert.Equal(2, new Preferences(_dir).GetInt("HighestIndex"));
