@@ -11,7 +11,7 @@ public class AimLineRenderer : Component
 {
     public Node? startPoint;
     public Node? MirrorPoint;
-    public int RaycastLayer = PhysicsLayers.All;
+    public int RaycastLayer = PhysicsWorld.AllLayers;
     public float remainingLength;
     public float maxLength = 30f;
     public List<LineShape> lines = new();

@@ -25,7 +25,7 @@ public class PlayerAim_Input : Component
     public Node? point_back;
     public Node? point_front;
     public Node? point_center;
-    public int groundLayer = PhysicsLayers.All;
+    public int groundLayer = PhysicsWorld.AllLayers;
     public bool isCancelled;
     public float pullDistance_current;
     public float pullDistance_max = 4f;
@@ -33,7 +33,7 @@ public class PlayerAim_Input : Component
     public DiscShape? detectedDisc;
     public Ray mainAimRay = new(Vector3.Zero, Vector3.UnitZ);
 
-    private readonly List<RaycastHit> _hits = new(16);
+    private readonly List<PhysicsHit> _hits = new(16);
 
     protected override void OnCreate() => pas = GetComponent<PlayerAim_Shooter>();
 
@@ -63,7 +63,7 @@ public class PlayerAim_Input : Component
         if (camera == null) return;
         var ray = camera.ScreenPointToRay(Runtime.Input.PointerPosition);
         _hits.Clear();
-        Runtime.Physics.SphereCastAll(ray.Origin, radius, ray.Direction, float.PositiveInfinity, _hits, PhysicsLayers.AllRaycastable);
+        Runtime.Physics.SphereCastAll(ray.Origin, radius, ray.Direction, _hits, float.PositiveInfinity, PhysicsWorld.DefaultRaycastLayers);
         for (int i = 0; i < _hits.Count; i++)
         {
             var money = _hits[i].Collider.Node.GetComponent<Money>();

@@ -31,9 +31,9 @@ public class PlayerAim_Shooter : Component
         {
             rs.Node.Position = aimed.Node.Position;
             rs.Pulse();
-            var detected = rs.Detections;
+            var detected = rs.DetectedObjects;
             for (int i = 0; i < detected.Count; i++)
-                detected[i].Collider.Node.GetComponent<Money>()?.ShootMoney(direction * forceMultiplier);
+                detected[i].GetComponent<Money>()?.ShootMoney(direction * forceMultiplier);
         }
         GameEventsData.Actions.ShootForce.Raise(forceMultiplier);
     }

@@ -15,7 +15,7 @@ public class PlayerAim_Visuals : Component
     public PlayerAim_Input? pai;
     public LineShape? line_front;
     public LineShape? line_Reflection;
-    public int RaycastLayer = PhysicsLayers.All;
+    public int RaycastLayer = PhysicsWorld.AllLayers;
     public bool m_showLine;
     public float remainingLength;
     public float maxLength = 30f;

@@ -34,7 +34,8 @@ public class LevelUI : Component
     public int displayLevel;
     public bool calledGameOver;
 
-    private readonly List<UiElement> _hits = new(8);
+    private readonly List<UiGraphic> _hits = new(8);
+    private bool _captionIsTutorial;
     private int _captionLevel = int.MinValue;
 
     public bool gameStarted
@@ -102,7 +103,7 @@ public class LevelUI : Component
     {
         if (StartRaycaster == null || !StartRaycaster.ActiveInHierarchy) return false;
         _hits.Clear();
-        UiRaycaster.RaycastAll(Runtime, Runtime.Input.PointerPosition, _hits);
+        Runtime.Ui.Raycast(Runtime.Input.PointerPosition, _hits);
         for (int i = 0; i < _hits.Count; i++)
         {
             if (_hits[i].Node != StartRaycaster) continue;
@@ -115,11 +116,12 @@ public class LevelUI : Component
     private void RefreshCaption()
     {
         if (LevelDisplay == null || gm == null) return;
-        int shown = gm.CurrentLevel <= 0 ? int.MinValue + 1 : displayLevel;
-        if (shown == _captionLevel) return;
-        // Only rebuilt when the number changes, so the caption costs nothing per frame.
-        _captionLevel = shown;
-        LevelDisplay.Text = gm.CurrentLevel <= 0 ? TutorialCaption : LevelCaptionPrefix + displayLevel;
+        bool tutorial = gm.CurrentLevel <= 0;
+        if (tutorial == _captionIsTutorial && displayLevel == _captionLevel) return;
+        // Rebuilt only when it changes, so the caption costs nothing per frame.
+        _captionIsTutorial = tutorial;
+        _captionLevel = displayLevel;
+        LevelDisplay.Text = tutorial ? TutorialCaption : LevelCaptionPrefix + displayLevel;
     }
 
     public void OverrideStartGame()

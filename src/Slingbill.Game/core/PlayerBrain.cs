@@ -143,10 +143,10 @@ public class PlayerBrain : Component
         moneyInTrigger.Clear();
         if (moneySensor == null) return;
         moneySensor.Pulse();
-        var detected = moneySensor.Detections;
+        var detected = moneySensor.DetectedObjects;
         for (int i = 0; i < detected.Count; i++)
         {
-            var money = detected[i].Collider.Node.GetComponent<Money>();
+            var money = detected[i].GetComponent<Money>();
             if (money != null) moneyInTrigger.Add(money);
         }
         var registry = ReferenceManager.rm?.allMoneyBrain;

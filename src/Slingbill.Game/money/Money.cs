@@ -89,7 +89,7 @@ public class Money : Component
     public void ShootMoney(Vector3 Force)
     {
         SetDisplayState(MoneyDisplayStates.normal);
-        rb?.AddVelocityChange(Force);
+        rb?.AddVelocity(Force);
         GameEventsData.Actions.OnGameStateChanged.Raise(PlayerStates.MoneyMoving);
     }
 

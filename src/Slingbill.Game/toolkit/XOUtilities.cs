@@ -24,6 +24,7 @@ public static partial class XOUtilities
     internal static void ResetCaches()
     {
         BoundRuntime = null;
+        _camera = null;
     }
 
     public static WaitForSeconds GetWaitTime(float time)
