@@ -1,5 +1,6 @@
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Physics;
+using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
 using Slingbill.Engine.Timing;
@@ -47,6 +48,7 @@ public sealed class Runtime
         Tweens = new TweenEngine();
         Random = new RandomSource(options.Seed);
         Preferences = new Preferences(DataDirectory);
+        Rendering = new RenderWorld(options.Seed);
     }
 
     public string DataDirectory { get; }
@@ -58,6 +60,9 @@ public sealed class Runtime
     public TweenEngine Tweens { get; }
     public RandomSource Random { get; }
     public Preferences Preferences { get; }
+
+    /// <summary>Cameras, renderers and the light: what the back end draws.</summary>
+    public RenderWorld Rendering { get; }
     public ScreenInfo Screen { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
