@@ -5,6 +5,7 @@ using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
 using Slingbill.Engine.Timing;
 using Slingbill.Engine.Tweens;
+using Slingbill.Engine.UI;
 
 namespace Slingbill.Engine;
 
@@ -26,9 +27,10 @@ public interface IFrameRenderer
 /// (1) a scene load requested earlier takes effect, then the scene-loaded notification;
 /// (2) input is sampled; (3) fixed physics steps while the accumulated time allows (at most
 /// <see cref="FrameTime.MaxStepsPerFrame"/>): physics-step hooks, the step with its contact
-/// hooks, then routines waiting for the step; (4) first-frame hooks; (5) per-frame hooks, then
-/// routines waiting a frame or seconds, then tweens; (6) after-frame hooks; (7) drawing;
-/// (8) routines waiting for the end of the frame; (9) removals requested during the frame.
+/// hooks, then routines waiting for the step; (4) first-frame hooks; (5) UI button presses and
+/// taps, per-frame hooks, then routines waiting a frame or seconds, then tweens; (6) after-frame
+/// hooks; (7) drawing; (8) routines waiting for the end of the frame; (9) removals requested
+/// during the frame.
 /// </summary>
 public sealed class Runtime
 {
@@ -49,6 +51,7 @@ public sealed class Runtime
         Random = new RandomSource(options.Seed);
         Preferences = new Preferences(DataDirectory);
         Rendering = new RenderWorld(options.Seed);
+        Ui = new UiSystem(Input);
     }
 
     public string DataDirectory { get; }
@@ -63,6 +66,10 @@ public sealed class Runtime
 
     /// <summary>Cameras, renderers and the light: what the back end draws.</summary>
     public RenderWorld Rendering { get; }
+
+    /// <summary>Canvases, UI ray casts and button taps.</summary>
+    public UiSystem Ui { get; }
+
     public ScreenInfo Screen { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
@@ -87,6 +94,7 @@ public sealed class Runtime
         Input.Sample();
         RunPhysicsSteps();
         Lifecycle.RunStarts();
+        Ui.ProcessPointer();
         Lifecycle.RunHook(Lifecycle.Hook.Update);
         Routines.ResumeFrameWaiters();
         Tweens.Update(Time.DeltaTime);
