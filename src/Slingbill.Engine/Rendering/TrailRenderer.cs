@@ -17,6 +17,8 @@ public sealed class TrailRenderer : Renderer
     private readonly float[] _times = new float[Capacity];
     private int _oldest;
     private int _count;
+    private Vector3 _lastRecorded;
+    private bool _hasRecorded;
 
     /// <summary>Seconds a point stays.</summary>
     public float Lifetime { get; set; } = 0.5f;
@@ -41,6 +43,7 @@ public sealed class TrailRenderer : Renderer
     {
         _oldest = 0;
         _count = 0;
+        _hasRecorded = false;
     }
 
     protected internal override void OnEnable()
@@ -60,7 +63,8 @@ public sealed class TrailRenderer : Renderer
         }
         if (!Emitting) return;
         var position = Node.Position;
-        if (_count > 0 && Vector3.DistanceSquared(GetPoint(_count - 1), position) < MinVertexDistance * MinVertexDistance) return;
+        // Measured from the last point even once it has faded, so a node at rest leaves nothing.
+        if (_hasRecorded && Vector3.DistanceSquared(_lastRecorded, position) < MinVertexDistance * MinVertexDistance) return;
         if (_count == Capacity)
         {
             _oldest = (_oldest + 1) % Capacity;
@@ -70,5 +74,7 @@ public sealed class TrailRenderer : Renderer
         _points[slot] = position;
         _times[slot] = now;
         _count++;
+        _lastRecorded = position;
+        _hasRecorded = true;
     }
 }
