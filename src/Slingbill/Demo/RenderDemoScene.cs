@@ -7,8 +7,9 @@ namespace Slingbill.Demo;
 
 /// <summary>
 /// One of each drawn thing: lit primitives on a plane, an outlined box, a line, a ring, a line
-/// renderer with a width curve, a trail, particles (quads and cubes) and world texts. The red
-/// box stands at -x and the blue one at +x, so the blue one must appear on the right.
+/// renderer with a width curve, a trail, particles (quads and cubes), world texts and a screen
+/// canvas (<see cref="DemoCanvas"/>). The red box stands at -x and the blue one at +x, so the
+/// blue one must appear on the right.
 /// </summary>
 public static class RenderDemoScene
 {
@@ -112,6 +113,8 @@ public static class RenderDemoScene
             RenderMode = ParticleRenderMode.Cube,
         });
         cubes.Bursts.Add(new ParticleBurst(0f, 40));
+
+        DemoCanvas.Build(scene);
     }
 
     private static MeshRenderer Mesh(Scene scene, string name, PrimitiveMesh mesh, Material material, Vector3 position, Vector3 scale)
