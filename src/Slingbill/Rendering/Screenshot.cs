@@ -18,6 +18,8 @@ public static class Screenshot
             Log.Error($"Screenshot '{path}' could not be written ({e.Message})");
             return;
         }
+        // What is still queued in Raylib's batch (the 2D layers) must reach the frame first.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool written = Raylib.ExportImage(image, Path.GetFullPath(path));
         Raylib.UnloadImage(image);
