@@ -8,7 +8,7 @@ namespace Slingbill.Ui;
 /// Draws images with Raylib's 2D shapes or their sprite texture. Partial fills: horizontal and
 /// vertical fills crop the sprite or the rectangle, and clip the other shapes with a scissor;
 /// radial fills draw circle and ring sectors, and for rectangles and sprites a wedge of the
-/// rect (a rounded rectangle's corners are square while it fills).
+/// rect (a rounded rectangle's corners are square while it fills radially).
 /// </summary>
 internal sealed class ImageDrawer
 {
