@@ -31,6 +31,7 @@ public static class Program
         var stats = new RunStats(options.Frames);
         if (options.Headless)
         {
+            if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; none is written with --headless");
             HeadlessRun.Run(runtime, options.Frames, stats);
             runtime.NotifyQuitting();
         }
