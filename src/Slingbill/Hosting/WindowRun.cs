@@ -51,7 +51,7 @@ public sealed class WindowRun
         var font = FontAssets.Load();
         using var renderer = new SceneRenderer(font, stats)
         {
-            ScreenshotPath = screenshotPath,
+            Screenshot = screenshotPath == null ? null : new Screenshot(screenshotPath),
             IsFinalFrame = EndsAfterThisFrame,
         };
         _runtime.Input.Source = new RaylibInput();
@@ -72,7 +72,7 @@ public sealed class WindowRun
             HandleHostKeys(renderer);
             pacer.WaitForNextFrame();
         }
-        if (screenshotPath != null && !renderer.ScreenshotTaken) renderer.RedrawForScreenshot(_runtime);
+        if (renderer.Screenshot is { Taken: false }) renderer.RedrawForScreenshot(_runtime);
         if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
     }
 

@@ -34,10 +34,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     /// <summary>Milliseconds the last frame took to draw, buffer swap included.</summary>
     public double LastDrawMs { get; private set; }
 
-    /// <summary>Asked before each swap whether to write the frame to <see cref="ScreenshotPath"/>.</summary>
+    /// <summary>Asked before each swap whether to write the frame to <see cref="Screenshot"/>.</summary>
     public Func<Runtime, bool>? IsFinalFrame { get; set; }
-    public string? ScreenshotPath { get; set; }
-    public bool ScreenshotTaken { get; private set; }
+    public Screenshot? Screenshot { get; set; }
 
     public void Render(Runtime runtime) => Draw(runtime, forceScreenshot: false);
 
@@ -62,11 +61,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         }
         _canvas.Draw(runtime);
         Overlay.Draw(runtime, _meshPass.LastBatchCount);
-        if (ScreenshotPath != null && !ScreenshotTaken && (forceScreenshot || IsFinalFrame?.Invoke(runtime) == true))
-        {
-            Screenshot.Capture(ScreenshotPath);
-            ScreenshotTaken = true;
-        }
+        if (Screenshot is { Taken: false } && (forceScreenshot || IsFinalFrame?.Invoke(runtime) == true)) Screenshot.Capture();
         Raylib.EndDrawing();
         LastDrawMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
