@@ -1,10 +1,12 @@
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Physics;
 using Slingbill.Engine.Pooling;
+using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
 using Slingbill.Engine.Timing;
 using Slingbill.Engine.Tweens;
+using Slingbill.Engine.UI;
 
 namespace Slingbill.Engine;
 
@@ -26,10 +28,10 @@ public interface IFrameRenderer
 /// (1) a scene load requested earlier takes effect, then the scene-loaded notification;
 /// (2) input is sampled; (3) fixed physics steps while the accumulated time allows (at most
 /// <see cref="FrameTime.MaxStepsPerFrame"/>): physics-step hooks, the step with its contact
-/// hooks, then routines waiting for the step; (4) first-frame hooks; (5) per-frame hooks, then
-/// routines waiting a frame or seconds, then delayed pool give-backs, then tweens;
-/// (6) after-frame hooks; (7) drawing;
-/// (8) routines waiting for the end of the frame; (9) removals requested during the frame.
+/// hooks, then routines waiting for the step; (4) first-frame hooks; (5) UI button presses and
+/// taps, per-frame hooks, then routines waiting a frame or seconds, then delayed pool
+/// give-backs, then tweens; (6) after-frame hooks; (7) drawing; (8) routines waiting for the
+/// end of the frame; (9) removals requested during the frame.
 /// </summary>
 public sealed class Runtime
 {
@@ -52,6 +54,8 @@ public sealed class Runtime
         Preferences = new Preferences(DataDirectory);
         Analytics = new Analytics(DataDirectory);
         SocialNetwork = new SocialNetwork(DataDirectory);
+        Rendering = new RenderWorld(options.Seed);
+        Ui = new UiSystem(Input);
     }
 
     public string DataDirectory { get; }
@@ -64,6 +68,13 @@ public sealed class Runtime
     public NodePool Pool { get; }
     public RandomSource Random { get; }
     public Preferences Preferences { get; }
+
+    /// <summary>Cameras, renderers and the light: what the back end draws.</summary>
+    public RenderWorld Rendering { get; }
+
+    /// <summary>Canvases, UI ray casts and button taps.</summary>
+    public UiSystem Ui { get; }
+
     public ScreenInfo Screen { get; } = new();
     public Analytics Analytics { get; }
     public SocialNetwork SocialNetwork { get; }
@@ -91,6 +102,7 @@ public sealed class Runtime
         Input.Sample();
         RunPhysicsSteps();
         Lifecycle.RunStarts();
+        Ui.ProcessPointer();
         Lifecycle.RunHook(Lifecycle.Hook.Update);
         Routines.ResumeFrameWaiters();
         Pool.ReturnDueInstances();

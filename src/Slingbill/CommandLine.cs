@@ -13,13 +13,24 @@ public static class CommandLine
     private static readonly Option<int?> Frames = new("--frames") { Description = "Quit (saving as on any quit) after N frames" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame" };
     private static readonly Option<string?> Stats = new("--stats") { Description = "Write a JSON summary at exit" };
+    private static readonly Option<string?> Demo = CreateDemoOption();
+
+    private static Option<string?> CreateDemoOption()
+    {
+        var option = new Option<string?>("--demo")
+        {
+            Description = $"Play a drawing demo instead of the game: '{Slingbill.Demo.DemoScenes.Render}' (one of each drawn thing) or '{Slingbill.Demo.DemoScenes.Boxes}' (1000 boxes)",
+        };
+        option.AcceptOnlyFromAmong(Slingbill.Demo.DemoScenes.Names);
+        return option;
+    }
 
     /// <summary>Runs <paramref name="play"/> with the parsed options, or prints help or errors.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> play)
     {
         var root = new RootCommand("Slingbill: flick bundles of money down the track.")
         {
-            DataDir, Seed, Headless, Frames, Screenshot, Stats,
+            DataDir, Seed, Headless, Frames, Screenshot, Stats, Demo,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -39,7 +50,7 @@ public static class CommandLine
         {
             exitCode = play(new LaunchOptions(
                 parsed.GetValue(DataDir), parsed.GetValue(Seed), parsed.GetValue(Headless), frames,
-                parsed.GetValue(Screenshot), parsed.GetValue(Stats)));
+                parsed.GetValue(Screenshot), parsed.GetValue(Stats), parsed.GetValue(Demo)));
         });
         int invokeCode = result.Invoke();
         return invokeCode != 0 ? invokeCode : exitCode;

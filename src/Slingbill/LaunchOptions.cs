@@ -7,4 +7,5 @@ public sealed record LaunchOptions(
     bool Headless,
     int? Frames,
     string? ScreenshotPath,
-    string? StatsPath);
+    string? StatsPath,
+    string? Demo);

@@ -1,37 +1,47 @@
+using Slingbill.Demo;
 using Slingbill.Engine;
 using Slingbill.Engine.Services;
 using Slingbill.Game.content;
+using Slingbill.Hosting;
+using Slingbill.Stats;
 
 namespace Slingbill;
 
 public static class Program
 {
+    /// <summary>The window could not be opened.</summary>
+    public const int NoWindowExitCode = 3;
+
     public static int Main(string[] args) => CommandLine.Run(args, Play);
 
     private static int Play(LaunchOptions options)
     {
         Log.AddListener(ConsoleLog.Write);
+        if (!options.Headless && !WindowRun.Open()) return NoWindowExitCode;
+
         var runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = options.DataDirectory,
             Seed = options.Seed ?? Environment.TickCount,
         });
         GameScenes.Register(runtime);
-        runtime.Scenes.Load(GameScenes.LoadingScene);
+        int firstScene = options.Demo is string demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingScene;
+        runtime.Scenes.Load(firstScene);
 
-        if (!options.Headless)
+        var stats = new RunStats(options.Frames);
+        if (options.Headless)
         {
-            Console.Error.WriteLine("slingbill: the window is not available yet; use --headless.");
-            return CommandLine.UsageErrorExitCode;
+            if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; none is written with --headless");
+            HeadlessRun.Run(runtime, options.Frames, stats);
+            runtime.NotifyQuitting();
         }
-
-        const float frameTime = 1f / 60f;
-        for (int frame = 0; options.Frames is not int limit || frame < limit; frame++)
+        else
         {
-            runtime.RunFrame(frameTime);
-            if (runtime.QuitRequested) break;
+            new WindowRun(runtime, options.Frames).Run(stats, options.ScreenshotPath);
+            runtime.NotifyQuitting();
+            WindowRun.Close();
         }
-        runtime.NotifyQuitting();
+        if (options.StatsPath != null) stats.Write(options.StatsPath);
         return 0;
     }
 }

@@ -1,0 +1,24 @@
+namespace Slingbill.Engine.Rendering;
+
+public enum DiscType
+{
+    /// <summary>Filled to the radius.</summary>
+    Disc,
+
+    /// <summary>A band of <see cref="DiscShape.Thickness"/> centred on the radius.</summary>
+    Ring,
+}
+
+/// <summary>A disc or ring in the node's local XY plane (facing the node's forward axis), centred
+/// on the node, scaled with it. Sizes are in the node's local units.</summary>
+public sealed class DiscShape : Renderer
+{
+    public DiscType Type { get; set; } = DiscType.Disc;
+    public float Radius { get; set; } = 0.5f;
+    public float Thickness { get; set; } = 0.05f;
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>The inner and outer radius of what is drawn.</summary>
+    public (float Inner, float Outer) Extent =>
+        Type == DiscType.Disc ? (0f, Radius) : (MathF.Max(0f, Radius - Thickness * 0.5f), Radius + Thickness * 0.5f);
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Slingbill.Engine;
+using Slingbill.Engine.Input;
+using Slingbill.Engine.Services;
+using Slingbill.Input;
+using Slingbill.Rendering;
+using Slingbill.Stats;
+
+namespace Slingbill.Hosting;
+
+/// <summary>
+/// The game in a window: opens it, runs frames at the pace of <see cref="FramePacer"/> with the
+/// mouse and keyboard as input, and closes it. The run ends after the frame limit, on Esc, on a
+/// quit request or when the window is closed; the caller then raises the quitting notification.
+/// F11 toggles fullscreen, F3 the overlay.
+/// </summary>
+public sealed class WindowRun
+{
+    public const string Title = "Slingbill";
+
+    private readonly Runtime _runtime;
+    private readonly int? _frameLimit;
+    private int _framesDone;
+
+    public WindowRun(Runtime runtime, int? frameLimit)
+    {
+        _runtime = runtime;
+        _frameLimit = frameLimit;
+    }
+
+    /// <summary>Opens the window; false (with a log line) when no window can be had.</summary>
+    public static bool Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display?)");
+            return false;
+        }
+        // Esc goes through the game's own quitting path, not Raylib's.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    /// <summary>Runs frames until the run ends; the screenshot, if asked for, shows the last frame.</summary>
+    public void Run(RunStats stats, string? screenshotPath)
+    {
+        var font = FontAssets.Load();
+        using var renderer = new SceneRenderer(font, stats)
+        {
+            Screenshot = screenshotPath == null ? null : new Screenshot(screenshotPath),
+            IsFinalFrame = EndsAfterThisFrame,
+        };
+        _runtime.Input.Source = new RaylibInput();
+        var pacer = new FramePacer();
+        while (!Raylib.WindowShouldClose())
+        {
+            if (_frameLimit is int limit && _framesDone >= limit) break;
+            _runtime.Screen.Width = Raylib.GetScreenWidth();
+            _runtime.Screen.Height = Raylib.GetScreenHeight();
+            float dt = pacer.BeginFrame();
+            long start = Stopwatch.GetTimestamp();
+            _runtime.RunFrame(dt, renderer);
+            double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            stats.Record(Math.Max(0, total - renderer.LastDrawMs), renderer.LastDrawMs);
+            bool ends = EndsAfterThisFrame(_runtime);
+            _framesDone++;
+            if (ends) break;
+            HandleHostKeys(renderer);
+            pacer.WaitForNextFrame();
+        }
+        if (renderer.Screenshot is { Taken: false }) renderer.RedrawForScreenshot(_runtime);
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+    }
+
+    public static void Close() => Raylib.CloseWindow();
+
+    private bool EndsAfterThisFrame(Runtime runtime) =>
+        (_frameLimit is int limit && _framesDone + 1 >= limit)
+        || runtime.QuitRequested
+        || runtime.Input.GetKeyDown(Key.Escape);
+
+    private void HandleHostKeys(SceneRenderer renderer)
+    {
+        var input = _runtime.Input;
+        if (input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.GetKeyDown(Key.F3)) renderer.Overlay.Visible = !renderer.Overlay.Visible;
+    }
+}

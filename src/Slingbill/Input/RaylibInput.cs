@@ -1,0 +1,26 @@
+using System.Numerics;
+using Raylib_cs;
+using Slingbill.Engine.Input;
+
+namespace Slingbill.Input;
+
+/// <summary>The window's mouse as the primary pointer and its keyboard. Raylib counts pixels
+/// from the top left; the engine from the bottom left.</summary>
+public sealed class RaylibInput : IInputSource
+{
+    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
+    [
+        (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.S, KeyboardKey.S), (Key.W, KeyboardKey.W),
+        (Key.X, KeyboardKey.X), (Key.Space, KeyboardKey.Space), (Key.Alpha1, KeyboardKey.One), (Key.Alpha2, KeyboardKey.Two),
+        (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
+        (Key.Escape, KeyboardKey.Escape), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11),
+    ];
+
+    public void Sample(InputSample sample)
+    {
+        var mouse = Raylib.GetMousePosition();
+        sample.PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
+        sample.PointerPressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+        foreach (var (key, raylibKey) in KeyMap) sample[key] = Raylib.IsKeyDown(raylibKey);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Text.Json;
+using Slingbill.Engine.Hosting;
+using Slingbill.Engine.Services;
+
+namespace Slingbill.Stats;
+
+/// <summary>
+/// Frame figures of one run and the JSON summary written at exit: <c>frames</c>,
+/// <c>simMs</c> and <c>drawMs</c> (p50, p99), <c>allocBytesPerFrame</c> (bytes the main thread
+/// allocated per frame after the warm-up), and the figures of every <see cref="IStatsSource"/>.
+/// </summary>
+public sealed class RunStats
+{
+    /// <summary>Frames not counted for allocations: first scene loads, JIT, caches filling.</summary>
+    public const int WarmUpFrames = 60;
+    private const int UnlimitedCapacity = 1 << 16;
+
+    private readonly List<IStatsSource> _sources = new();
+    private readonly int _warmUp;
+    private long _allocatedAtWarmUp;
+    private long _allocatedAtEnd;
+
+    public RunStats(int? frameLimit)
+    {
+        int capacity = frameLimit is int limit ? Math.Clamp(limit, 1, UnlimitedCapacity) : UnlimitedCapacity;
+        Sim = new FrameSamples(capacity);
+        Draw = new FrameSamples(capacity);
+        // Short runs still get a measured stretch: half of them.
+        _warmUp = frameLimit is int n ? Math.Min(WarmUpFrames, n / 2) : WarmUpFrames;
+    }
+
+    public int Frames { get; private set; }
+    public FrameSamples Sim { get; }
+    public FrameSamples Draw { get; }
+    public double LastSimMs { get; private set; }
+    public double LastDrawMs { get; private set; }
+
+    public void AddSource(IStatsSource source) => _sources.Add(source);
+
+    public void Record(double simMs, double drawMs)
+    {
+        Sim.Add(simMs);
+        Draw.Add(drawMs);
+        LastSimMs = simMs;
+        LastDrawMs = drawMs;
+        Frames++;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames == _warmUp) _allocatedAtWarmUp = allocated;
+        _allocatedAtEnd = allocated;
+    }
+
+    public double AllocatedBytesPerFrame
+    {
+        get
+        {
+            int measured = Frames - _warmUp;
+            return measured > 0 ? (double)(_allocatedAtEnd - _allocatedAtWarmUp) / measured : 0;
+        }
+    }
+
+    /// <summary>Writes the summary; a path that cannot be written gets a log line.</summary>
+    public void Write(string path)
+    {
+        var extra = new Dictionary<string, double>(StringComparer.Ordinal);
+        foreach (var source in _sources)
+        {
+            try
+            {
+                source.AddStats(extra);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        try
+        {
+            using var stream = new MemoryStream();
+            using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                json.WriteStartObject();
+                json.WriteNumber("frames", Frames);
+                WritePercentiles(json, "simMs", Sim);
+                WritePercentiles(json, "drawMs", Draw);
+                json.WriteNumber("allocBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
+                foreach (var (name, value) in extra) json.WriteNumber(name, value);
+                json.WriteEndObject();
+            }
+            AtomicFile.WriteAllText(path, System.Text.Encoding.UTF8.GetString(stream.ToArray()) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Stats file '{path}' could not be written ({e.Message})");
+        }
+    }
+
+    private static void WritePercentiles(Utf8JsonWriter json, string name, FrameSamples samples)
+    {
+        json.WriteStartObject(name);
+        json.WriteNumber("p50", Math.Round(samples.Percentile(50), 3));
+        json.WriteNumber("p99", Math.Round(samples.Percentile(99), 3));
+        json.WriteEndObject();
+    }
+}
