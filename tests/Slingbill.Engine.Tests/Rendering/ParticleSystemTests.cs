@@ -96,7 +96,7 @@ public sealed class ParticleSystemTests : IDisposable
         }
 
         using var other = new HeadlessHost(seed: 7);
-        float gameRollBefore = new Services.RandomSource(7).Value;
+        float gameRollBefore = new Slingbill.Engine.Services.RandomSource(7).Value;
 
         Assert.Equal(Run(_host), Run(other));
         Assert.Equal(gameRollBefore, _host.Runtime.Random.Value);

@@ -1,0 +1,62 @@
+using System.Collections;
+using System.Numerics;
+using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Timing;
+
+namespace Slingbill.Engine.Feedback;
+
+/// <summary>Plays an authored list of effect steps at a position with an intensity.</summary>
+public sealed class FeedbackPlayer : Component
+{
+    private readonly Dictionary<float, WaitForSeconds> _delays = new();
+    private bool _initialized;
+
+    public List<FeedbackStep> Steps { get; } = new();
+
+    /// <summary>Scales every step's strength.</summary>
+    public float IntensityMultiplier { get; set; } = 1f;
+
+    public int PlayCount { get; private set; }
+
+    public FeedbackPlayer Add(FeedbackStep step)
+    {
+        Steps.Add(step);
+        return this;
+    }
+
+    /// <summary>Lets the steps find what they need; runs once, on first play at the latest.</summary>
+    public void Initialization()
+    {
+        if (_initialized) return;
+        _initialized = true;
+        for (int i = 0; i < Steps.Count; i++) Steps[i].Initialize(this);
+    }
+
+    public void Play(Vector3 position, float intensity = 1f)
+    {
+        if (!Node.IsLive) return;
+        Initialization();
+        PlayCount++;
+        float strength = intensity * IntensityMultiplier;
+        for (int i = 0; i < Steps.Count; i++)
+        {
+            var step = Steps[i];
+            if (!step.Active) continue;
+            if (step.Delay > 0f && Node.ActiveInHierarchy) StartRoutine(PlayLater(step, position, strength));
+            else step.Play(this, position, strength);
+        }
+    }
+
+    public void Stop()
+    {
+        StopAllRoutines();
+        for (int i = 0; i < Steps.Count; i++) Steps[i].Stop(this);
+    }
+
+    private IEnumerator PlayLater(FeedbackStep step, Vector3 position, float intensity)
+    {
+        if (!_delays.TryGetValue(step.Delay, out var wait)) _delays[step.Delay] = wait = new WaitForSeconds(step.Delay);
+        yield return wait;
+        step.Play(this, position, intensity);
+    }
+}
