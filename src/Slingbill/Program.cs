@@ -25,7 +25,7 @@ public static class Program
             Seed = options.Seed ?? Environment.TickCount,
         });
         GameScenes.Register(runtime);
-        int firstScene = options.Demo is string demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingScene;
+        int firstScene = options.Demo is string demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
         runtime.Scenes.Load(firstScene);
 
         var stats = new RunStats(options.Frames);

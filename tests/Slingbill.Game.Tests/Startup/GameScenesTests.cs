@@ -10,6 +10,6 @@ public class GameScenesTests
     {
         using var host = new HeadlessHost();
         GameScenes.Register(host.Runtime);
-        Assert.True(host.Runtime.Scenes.IsRegistered(GameScenes.LoadingScene));
+        Assert.True(host.Runtime.Scenes.IsRegistered(GameScenes.LoadingSceneIndex));
     }
 }

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Slingbill.Engine.Pooling;
+using Slingbill.Engine.Scenes;
+using Slingbill.Engine.UI;
+using Slingbill.Game.core;
+
+namespace Slingbill.Game.content;
+
+/// <summary>The level's own canvas: the row of shot icons and the upgrade-button group.</summary>
+public static class HudContent
+{
+    public const float AmmoSpacing = 120f;
+    public static readonly Vector2 AmmoRowPosition = new(0f, -290f);
+    public static readonly Vector2 AmmoIconSize = new(96f, 56f);
+
+    public static readonly NodeTemplate AmmoIcon = new("AmmoIcon", BuildAmmoIcon);
+
+    /// <summary>Builds the canvas and returns the (empty) group the upgrade buttons go in.</summary>
+    public static Node Build(Scene scene)
+    {
+        var canvas = scene.Add("Hud");
+        canvas.AddComponent<UiCanvas>();
+
+        var ammo = UiBuild.Rect(canvas, "Ammo", UiBuild.TopCenter, AmmoRowPosition, new Vector2(800f, 80f)).Node;
+        ammo.AddComponent(new UiHorizontalLayout { Spacing = AmmoSpacing });
+        ammo.AddComponent(new MoneyAmmoBrain { moneyAmmoUITemplate = AmmoIcon });
+
+        var upgrades = UiBuild.Rect(canvas, "IdleUpgradeButtons", UiBuild.BottomCenter, new Vector2(0f, 200f), new Vector2(1000f, 260f)).Node;
+        upgrades.SetActive(false);
+        return upgrades;
+    }
+
+    private static Node BuildAmmoIcon()
+    {
+        var node = new Node("AmmoIcon");
+        var rect = node.AddComponent<UiRect>();
+        rect.SizeDelta = AmmoIconSize;
+        var image = node.AddComponent<UiImage>();
+        image.Shape = Engine.UI.ImageShape.RoundedRectangle;
+        image.CornerRadius = 12f;
+        image.RaycastTarget = false;
+        node.AddComponent(new MoneyAmmoUI { UIimage = image, color_normal = Palette.AmmoNormal, color_used = Palette.AmmoUsed });
+        return node;
+    }
+}

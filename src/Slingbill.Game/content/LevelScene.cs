@@ -1,0 +1,20 @@
+using Slingbill.Engine.Scenes;
+using Slingbill.Game.core;
+
+namespace Slingbill.Game.content;
+
+/// <summary>Build index 1: one round. Nodes are created in the order they are added here.</summary>
+public static class LevelScene
+{
+    public static void Build(Scene scene)
+    {
+        // Saved state must be in place before anything reads it at creation.
+        scene.Add("SaveManager");
+        ScreensContent.Build(scene);
+        scene.Add("SetPhysicsLayersMatrix").AddComponent<SetPhysicsLayersMatrix>();
+        var spline = TrackContent.Build(scene);
+        var upgrades = HudContent.Build(scene);
+        PlayerContent.Build(scene, spline, upgrades);
+        AimContent.Build(scene);
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Slingbill.Engine.MathUtil;
+using Slingbill.Engine.Physics.Sensors;
+using Slingbill.Engine.Rendering;
+using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Splines;
+using Slingbill.Game.core;
+using Slingbill.Game.money;
+using Slingbill.Game.toolkit;
+
+namespace Slingbill.Game.content;
+
+/// <summary>The player rig: round machine, money registry and spline follower, the highlight
+/// sensor, and the camera riding behind and above.</summary>
+public static class PlayerContent
+{
+    public static readonly Vector3 StartPosition = new(0f, 0f, 0f);
+    public const float FollowSmoothing = 18f;
+
+    /// <summary>The highlight sensor looks back from just ahead of the furthest bundle.</summary>
+    public static readonly Vector3 SensorOffset = new(0f, 0.2f, 2.5f);
+    public const float SensorLength = 7f;
+    public const float SensorWidth = 3.2f;
+
+    public static readonly Vector3 CameraOffset = new(0f, 9.5f, -9.5f);
+    public static readonly Vector3 CameraLookOffset = new(0f, 0f, 5f);
+    public const float CameraFieldOfView = 60f;
+    public static readonly Vector3 LightDirection = new(-0.35f, -1f, 0.45f);
+
+    public static (PlayerBrain Brain, AllMoneyBrain Registry) Build(Scene scene, TrackSpline spline, Node idleUpgradeButtons)
+    {
+        var holder = scene.Add("MoneyHolder");
+
+        var sensorHolder = scene.Add("SensorHolder");
+        var sensorNode = sensorHolder.AddChild("MoneySensor");
+        sensorNode.LocalPosition = SensorOffset;
+        var sensor = sensorNode.AddComponent(new RaySensor
+        {
+            Direction = -Vector3.UnitZ,
+            Length = SensorLength,
+            Width = SensorWidth,
+            LayerMask = Layers.Mask(Layers.Money),
+        });
+
+        var registry = new AllMoneyBrain { moneyTemplate = MoneyContent.Template, moneyHolder = holder };
+        scene.Add("ReferenceManager").AddComponent(new ReferenceManager { allMoneyBrain = registry });
+
+        var player = scene.Add("Player");
+        player.Position = StartPosition;
+        var follower = new XO_SplineSmoothFollower { spline = spline, CanFollow = true, SmoothDelayDamp = FollowSmoothing };
+        var movement = new PlayerMovement { smoothFollower = follower };
+        var brain = new PlayerBrain
+        {
+            moneyBrain = registry,
+            currentState = PlayerStates.unknown,
+            moneySensor = sensor,
+            sensorHolder = sensorHolder,
+            IdleUpgradeButtons = idleUpgradeButtons,
+        };
+        // Registry and movement first: the brain spawns the first bundle at its creation.
+        player.AddComponent(registry);
+        player.AddComponent(movement);
+        player.AddComponent(follower);
+        player.AddComponent(brain);
+
+        var rig = player.AddChild("CameraRig");
+        rig.LocalPosition = CameraOffset;
+        rig.LocalRotation = Rotations.LookRotation(CameraLookOffset - CameraOffset);
+        rig.Tag = Camera.MainCameraTag;
+        rig.AddComponent(new Camera { FieldOfView = CameraFieldOfView, BackgroundColor = Palette.Sky });
+        scene.Runtime.Rendering.Lighting.Direction = LightDirection;
+        return (brain, registry);
+    }
+}

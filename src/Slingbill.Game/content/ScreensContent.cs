@@ -1,0 +1,55 @@
+using System.Numerics;
+using Slingbill.Engine.Rendering;
+using Slingbill.Engine.Scenes;
+using Slingbill.Engine.UI;
+using Slingbill.Game.core;
+
+namespace Slingbill.Game.content;
+
+/// <summary>The level flow's canvas, kept across loads: caption, retry, start layer, controls
+/// hint and the end screens.</summary>
+public static class ScreensContent
+{
+    public const int SortOrder = 10;
+    public const string ControlsHint = "Press a glowing bundle,\ndrag back and release";
+    public const string CompletedTitle = "LEVEL <size=160%>COMPLETE</size>";
+    public const string FailedTitle = "LEVEL <size=160%>FAILED</size>";
+
+    public static void Build(Scene scene)
+    {
+        var root = scene.Add("GameManager");
+        root.AddComponent(new UiCanvas { SortOrder = SortOrder });
+        root.AddComponent<GameManager>();
+        var ui = root.AddComponent<LevelUI>();
+
+        // The start layer lies under everything else on this canvas, so the retry button still works.
+        var start = UiBuild.FullScreen(root, "StartLayer").Node;
+        UiBuild.Image(start, Color.Clear, ImageShape.Rectangle);
+        ui.StartRaycaster = start;
+
+        ui.LevelDisplay = UiBuild.Label(root, "LevelCaption", "LEVEL 1", 96f, UiBuild.TopCenter, new Vector2(0f, -150f), new Vector2(900f, 140f));
+
+        ui.Button_UsualRetry = UiBuild.Button(root, "Button_UsualRetry", "RETRY", Palette.UiButtonGray,
+            UiBuild.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 110f), () => LevelUI.ui?.Button_Restart());
+
+        var hint = UiBuild.Label(root, "ControlsDisplay", ControlsHint, 64f, UiBuild.BottomCenter, new Vector2(0f, 420f), new Vector2(1000f, 220f));
+        ui.ControlsDisplay = hint.Node;
+
+        ui.ScreenLevelCompleted = EndScreen(root, "ScreenLevelCompleted", CompletedTitle);
+        ui.ScreenLevelFailed = EndScreen(root, "ScreenLevelFailed", FailedTitle);
+        ui.Button_NextLevel = UiBuild.Button(root, "Button_NextLevel", "NEXT LEVEL", Palette.UiButtonGreen,
+            UiBuild.BottomCenter, new Vector2(0f, 360f), new Vector2(620f, 180f), () => LevelUI.ui?.ButtonNextLevel());
+        ui.Button_Retry = UiBuild.Button(root, "Button_Retry", "RETRY", Palette.UiButtonOrange,
+            UiBuild.BottomCenter, new Vector2(0f, 360f), new Vector2(620f, 180f), () => LevelUI.ui?.Button_Restart());
+        foreach (var hidden in (ReadOnlySpan<Node>)[ui.ScreenLevelCompleted, ui.ScreenLevelFailed, ui.Button_NextLevel, ui.Button_Retry])
+            hidden.SetActive(false);
+    }
+
+    private static Node EndScreen(Node root, string name, string title)
+    {
+        var panel = UiBuild.Rect(root, name, UiBuild.Center, new Vector2(0f, 120f), new Vector2(960f, 520f));
+        UiBuild.Image(panel.Node, Palette.UiPanel, ImageShape.RoundedRectangle, 60f);
+        UiBuild.Label(panel.Node, "Title", title, 88f, UiBuild.Center, Vector2.Zero, new Vector2(920f, 300f));
+        return panel.Node;
+    }
+}
