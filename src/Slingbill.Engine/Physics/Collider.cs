@@ -1,9 +1,119 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Services;
 
 namespace Slingbill.Engine.Physics;
 
-/// <summary>A shape in the physics world; static unless its node (or a parent) has a body.</summary>
+/// <summary>
+/// A shape in the physics world, sized in its node's local units (the node's scale applies).
+/// It belongs to the nearest body on its node or above it; with none it is fixed, and moving its
+/// node moves it before the next step. A trigger collider does not collide: it reports the
+/// colliders that enter and leave it (a fixed trigger reports only bodies). Colliders join the
+/// simulation when enabled and leave it when disabled, without end or leave hooks.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private const float MinimumSize = 1e-3f;
+
+    private bool _isTrigger;
+    private PhysicsMaterial _material = PhysicsMaterial.Default;
+    private Vector3 _center;
+    private Action<Arbiter>? _beginHandler;
+    private Action<Arbiter>? _endHandler;
+
+    internal PhysicsWorld? World;
+    internal RigidBodyShape? Shape;
+    internal RigidBody? FixedRigid;
+    internal bool Pending;
+    internal int Id;
+    internal int ListIndex = -1;
+    internal int TriggerIndex = -1;
+    internal List<Collider>? Overlaps;
+    internal int SyncedVersion;
+    internal Vector3 SyncedScale;
+
+    private protected Collider() { }
+
+    /// <summary>Reports overlaps instead of colliding. Contacts already touching are kept until they part.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            World?.TriggerFlagChanged(this);
+        }
+    }
+
+    public PhysicsMaterial Material
+    {
+        get => _material;
+        set
+        {
+            _material = value ?? PhysicsMaterial.Default;
+            World?.MaterialChanged(this);
+        }
+    }
+
+    /// <summary>Centre of the shape in the node's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set
+        {
+            _center = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>The body this collider belongs to while in the simulation; null when fixed.</summary>
+    public Body? AttachedBody { get; internal set; }
+
+    public bool IsInSimulation => Shape != null;
+
+    protected internal sealed override void OnEnable() => Runtime.Physics.Add(this);
+
+    protected internal sealed override void OnDisable() => World?.Remove(this);
+
+    private protected void ShapeChanged() => World?.ShapeChanged(this);
+
+    /// <summary>The shape centred on the origin, sized by the node's absolute scale.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    internal abstract float SmallestHalfExtentAt(Vector3 scale);
+
+    internal void Subscribe(RigidBody rigid)
+    {
+        _beginHandler ??= OnContactBegin;
+        _endHandler ??= OnContactEnd;
+        rigid.BeginCollide += _beginHandler;
+        rigid.EndCollide += _endHandler;
+    }
+
+    internal void Unsubscribe(RigidBody rigid)
+    {
+        rigid.BeginCollide -= _beginHandler;
+        rigid.EndCollide -= _endHandler;
+    }
+
+    private protected static float Positive(float value, string what, Collider owner)
+    {
+        if (value > MinimumSize) return value;
+        Log.Warning($"{owner.GetType().Name} on '{owner.Node.Name}': {what} {value} is too small; using {MinimumSize}");
+        return MinimumSize;
+    }
+
+    // Both bodies of a contact hear of it; the first one records it.
+    private void OnContactBegin(Arbiter arbiter)
+    {
+        if (arbiter.Body1 == FixedRigid) World!.Contacts.Record(arbiter, begin: true);
+    }
+
+    private void OnContactEnd(Arbiter arbiter)
+    {
+        if (arbiter.Body1 == FixedRigid) World!.Contacts.Record(arbiter, begin: false);
+    }
 }

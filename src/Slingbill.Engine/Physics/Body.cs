@@ -1,0 +1,209 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Slingbill.Engine.Scenes;
+
+namespace Slingbill.Engine.Physics;
+
+/// <summary>
+/// Makes its node a simulated body: dynamic (moved by velocity, gravity and contacts) or
+/// kinematic (moved only by its velocity or <see cref="MovePosition"/>, pushing dynamic bodies
+/// aside). The colliders on its node and below it, down to the next body, form its shape.
+/// The body joins the simulation when enabled, at its node's pose and with the velocity last
+/// set, and leaves it when disabled, forgetting its velocity. Moving the node teleports it; a
+/// dynamic body writes its pose back to the node after each step.
+/// </summary>
+public sealed class Body : Component
+{
+    private bool _isKinematic;
+    private bool _useGravity = true;
+    private float _mass = 1f;
+    private float _linearDamping;
+    private float _angularDamping = 0.05f;
+    private FrozenAxes _frozenAxes;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    private Action<Arbiter>? _beginHandler;
+    private Action<Arbiter>? _endHandler;
+
+    internal PhysicsWorld? World;
+    internal RigidBody? Rigid;
+    internal readonly List<Collider> Colliders = new(1);
+    internal bool Pending;
+    internal int ListIndex = -1;
+    internal int SyncedVersion;
+    internal bool WasActive;
+    internal bool HasMoveTarget;
+    internal Vector3 MoveTarget;
+    internal bool CcdEnabled;
+    internal float CcdSpeedSquared = float.PositiveInfinity;
+
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            _isKinematic = value;
+            if (Rigid != null) Rigid.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
+        }
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set
+        {
+            _useGravity = value;
+            if (Rigid != null) Rigid.AffectedByGravity = value;
+        }
+    }
+
+    /// <summary>Mass in kilograms; the colliders' shapes spread it into rotational inertia.</summary>
+    public float Mass
+    {
+        get => _mass;
+        set
+        {
+            _mass = value > 0f ? value : 1e-3f;
+            World?.RefreshLater(this);
+        }
+    }
+
+    /// <summary>Fraction-per-second loss of linear velocity (0 keeps it).</summary>
+    public float LinearDamping
+    {
+        get => _linearDamping;
+        set
+        {
+            _linearDamping = MathF.Max(0f, value);
+            World?.ApplyDamping(this);
+        }
+    }
+
+    /// <summary>Fraction-per-second loss of angular velocity (0 keeps it).</summary>
+    public float AngularDamping
+    {
+        get => _angularDamping;
+        set
+        {
+            _angularDamping = MathF.Max(0f, value);
+            World?.ApplyDamping(this);
+        }
+    }
+
+    /// <summary>World axes the body may not move along or turn about.</summary>
+    public FrozenAxes FrozenAxes
+    {
+        get => _frozenAxes;
+        set
+        {
+            _frozenAxes = value;
+            if (Rigid != null) Rigid.AllowedMotion = ToMotionAxes(value);
+        }
+    }
+
+    /// <summary>Linear velocity in world units per second.</summary>
+    public Vector3 Velocity
+    {
+        get => Rigid?.Velocity.ToNumerics() ?? _velocity;
+        set
+        {
+            if (Rigid != null) Rigid.Velocity = value.ToJitter();
+            else _velocity = value;
+        }
+    }
+
+    /// <summary>Angular velocity in radians per second about a world axis.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => Rigid?.AngularVelocity.ToNumerics() ?? _angularVelocity;
+        set
+        {
+            if (Rigid != null) Rigid.AngularVelocity = value.ToJitter();
+            else _angularVelocity = value;
+        }
+    }
+
+    /// <summary>True while the body takes part in the simulation.</summary>
+    public bool IsInSimulation => Rigid != null;
+
+    /// <summary>Resting bodies sleep until something touches or moves them.</summary>
+    public bool IsSleeping => Rigid != null && !Rigid.IsActive;
+
+    /// <summary>Changes the velocity at once, whatever the mass.</summary>
+    public void AddVelocity(Vector3 change) => Velocity += change;
+
+    /// <summary>
+    /// A kinematic body travels to <paramref name="position"/> during the next step, pushing dynamic
+    /// bodies on its way, and stops there. A dynamic body is placed there at the next step.
+    /// The last call before a step wins.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        HasMoveTarget = true;
+        MoveTarget = position;
+    }
+
+    protected internal override void OnEnable() => Runtime.Physics.Add(this);
+
+    protected internal override void OnDisable() => World?.Remove(this);
+
+    internal void ApplySettings(RigidBody rigid)
+    {
+        rigid.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        rigid.AffectedByGravity = _useGravity;
+        rigid.AllowedMotion = ToMotionAxes(_frozenAxes);
+        rigid.Velocity = _velocity.ToJitter();
+        rigid.AngularVelocity = _angularVelocity.ToJitter();
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        _beginHandler ??= OnContactBegin;
+        _endHandler ??= OnContactEnd;
+        rigid.BeginCollide += _beginHandler;
+        rigid.EndCollide += _endHandler;
+    }
+
+    internal void ReleaseRigid()
+    {
+        var rigid = Rigid!;
+        rigid.BeginCollide -= _beginHandler;
+        rigid.EndCollide -= _endHandler;
+        Rigid = null;
+        HasMoveTarget = false;
+        CcdEnabled = false;
+    }
+
+    internal Collider? ColliderOf(RigidBodyShape shape)
+    {
+        for (int i = 0; i < Colliders.Count; i++)
+            if (Colliders[i].Shape == shape) return Colliders[i];
+        return null;
+    }
+
+    /// <summary>Per-step velocity loss equivalent to the per-second damping.</summary>
+    internal (float Linear, float Angular) DampingPerStep(float dt) =>
+        (_linearDamping * dt / (1f + _linearDamping * dt), _angularDamping * dt / (1f + _angularDamping * dt));
+
+    // Both bodies of a contact hear of it; the first one records it.
+    private void OnContactBegin(Arbiter arbiter)
+    {
+        if (arbiter.Body1 == Rigid) World!.Contacts.Record(arbiter, begin: true);
+    }
+
+    private void OnContactEnd(Arbiter arbiter)
+    {
+        if (arbiter.Body1 == Rigid) World!.Contacts.Record(arbiter, begin: false);
+    }
+
+    private static MotionAxes ToMotionAxes(FrozenAxes frozen)
+    {
+        var allowed = MotionAxes.All;
+        if ((frozen & FrozenAxes.PositionX) != 0) allowed &= ~MotionAxes.LinearX;
+        if ((frozen & FrozenAxes.PositionY) != 0) allowed &= ~MotionAxes.LinearY;
+        if ((frozen & FrozenAxes.PositionZ) != 0) allowed &= ~MotionAxes.LinearZ;
+        if ((frozen & FrozenAxes.RotationX) != 0) allowed &= ~MotionAxes.AngularX;
+        if ((frozen & FrozenAxes.RotationY) != 0) allowed &= ~MotionAxes.AngularY;
+        if ((frozen & FrozenAxes.RotationZ) != 0) allowed &= ~MotionAxes.AngularZ;
+        return allowed;
+    }
+}

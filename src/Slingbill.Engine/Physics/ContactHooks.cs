@@ -1,0 +1,52 @@
+using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Services;
+
+namespace Slingbill.Engine.Physics;
+
+/// <summary>
+/// Delivers contact hooks to the enabled components of a collider's node and, when different,
+/// of its body's node. A hook that throws is logged and the others still run.
+/// </summary>
+internal static class ContactHooks
+{
+    public enum Kind
+    {
+        CollisionBegin,
+        CollisionEnd,
+        TriggerEnter,
+        TriggerExit,
+    }
+
+    public static void Send(Collider receiver, Kind kind, Collision? collision, Collider? other)
+    {
+        var node = receiver.Node;
+        SendToNode(node, kind, collision, other);
+        var bodyNode = receiver.AttachedBody?.Node;
+        if (bodyNode != null && bodyNode != node) SendToNode(bodyNode, kind, collision, other);
+    }
+
+    private static void SendToNode(Node node, Kind kind, Collision? collision, Collider? other)
+    {
+        if (!node.IsLive || node.IsDestroyed || !node.ActiveInHierarchy) return;
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.CollisionBegin: c.OnCollisionBegin(collision!); break;
+                    case Kind.CollisionEnd: c.OnCollisionEnd(collision!); break;
+                    case Kind.TriggerEnter: c.OnTriggerEnter(other!); break;
+                    case Kind.TriggerExit: c.OnTriggerExit(other!); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Slingbill.Engine.Physics;
+
+/// <summary>
+/// Turns the simulation's contact begin and end notices into pooled collision records, one for
+/// each side, while the step runs, and hands them to the hooks once the step is over (so a
+/// velocity written in a hook is the one the body keeps).
+/// </summary>
+internal sealed class ContactRecorder
+{
+    private readonly List<Pending> _pending = new(64);
+    private readonly Stack<Collision> _pool = new(64);
+
+    public void Record(Arbiter arbiter, bool begin)
+    {
+        var rigid1 = arbiter.Body1;
+        var rigid2 = arbiter.Body2;
+        ref var data = ref arbiter.Handle.Data;
+        var collider1 = FindCollider(rigid1, data.Key.Key1, data.Key.Key2);
+        var collider2 = FindCollider(rigid2, data.Key.Key1, data.Key.Key2);
+        if (collider1 == null || collider2 == null) return;
+
+        var velocity1 = rigid1.Velocity.ToNumerics();
+        var velocity2 = rigid2.Velocity.ToNumerics();
+        var for1 = Rent();
+        var for2 = Rent();
+        for1.Set(collider2, velocity2 - velocity1);
+        for2.Set(collider1, velocity1 - velocity2);
+        if (begin)
+        {
+            var position1 = rigid1.Position.ToNumerics();
+            var position2 = rigid2.Position.ToNumerics();
+            for (int i = 0; i < Collision.MaxContacts; i++)
+            {
+                if ((data.UsageMask & (1u << i)) == 0) continue;
+                ref var contact = ref Slot(ref data, i);
+                var point = 0.5f * (position1 + contact.RelativePosition1.ToNumerics() + position2 + contact.RelativePosition2.ToNumerics());
+                // The simulation's normal points from the first body towards the second.
+                var normal = contact.Normal.ToNumerics();
+                for1.AddContact(point, -normal);
+                for2.AddContact(point, normal);
+            }
+        }
+        _pending.Add(new Pending(collider1, for1, collider2, for2, begin));
+    }
+
+    public void Dispatch()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var p = _pending[i];
+            var kind = p.Begin ? ContactHooks.Kind.CollisionBegin : ContactHooks.Kind.CollisionEnd;
+            ContactHooks.Send(p.A, kind, p.ForA, null);
+            ContactHooks.Send(p.B, kind, p.ForB, null);
+        }
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            Return(_pending[i].ForA);
+            Return(_pending[i].ForB);
+        }
+        _pending.Clear();
+    }
+
+    private static Collider? FindCollider(RigidBody rigid, ulong key1, ulong key2)
+    {
+        var shapes = rigid.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            if (shape.ShapeId == key1 || shape.ShapeId == key2) return PhysicsWorld.ColliderOf(shape);
+        }
+        return null;
+    }
+
+    private static ref ContactData.Contact Slot(ref ContactData data, int index)
+    {
+        switch (index)
+        {
+            case 0: return ref data.Contact0;
+            case 1: return ref data.Contact1;
+            case 2: return ref data.Contact2;
+            default: return ref data.Contact3;
+        }
+    }
+
+    private Collision Rent() => _pool.Count > 0 ? _pool.Pop() : new Collision();
+
+    private void Return(Collision record)
+    {
+        record.Clear();
+        _pool.Push(record);
+    }
+
+    private readonly record struct Pending(Collider A, Collision ForA, Collider B, Collision ForB, bool Begin);
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Slingbill.Engine.Physics;
+
+/// <summary>An upright cylinder along the node's local y axis; a flat one makes a disc.</summary>
+public sealed class CylinderCollider : Collider
+{
+    private float _radius = 0.5f;
+    private float _height = 1f;
+
+    /// <summary>Radius in local units; the larger of the node's x and z scale applies.</summary>
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Full height along local y.</summary>
+    public float Height
+    {
+        get => _height;
+        set
+        {
+            _height = value;
+            ShapeChanged();
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale) =>
+        new CylinderShape(Positive(_height * scale.Y, "height", this), Positive(_radius * MathF.Max(scale.X, scale.Z), "radius", this));
+
+    internal override float SmallestHalfExtentAt(Vector3 scale) =>
+        MathF.Min(0.5f * _height * scale.Y, _radius * MathF.Max(scale.X, scale.Z));
+}
