@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slingbill.Engine.Physics;
+using Slingbill.Engine.Physics.Sensors;
 using Slingbill.Engine.Scenes;
 using Slingbill.Game.core;
 using Slingbill.Game.money;

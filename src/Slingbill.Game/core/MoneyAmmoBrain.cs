@@ -42,7 +42,7 @@ public class MoneyAmmoBrain : Component
         if (moneyAmmoUITemplate == null) return;
         for (int i = 0; i < maxAmmo; i++)
         {
-            var icon = pool.Spawn(moneyAmmoUITemplate, Vector3.Zero, Quaternion.Identity, Node).GetComponent<MoneyAmmoUI>();
+            var icon = pool.Spawn(moneyAmmoUITemplate, Vector3.Zero, Quaternion.Identity, Node)?.GetComponent<MoneyAmmoUI>();
             if (icon == null) continue;
             icon.UseButton(false);
             spawnedAmmo.Add(icon);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Slingbill.Engine.Physics;
+using Slingbill.Engine.Physics.Sensors;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Timing;
 using Slingbill.Game.money;

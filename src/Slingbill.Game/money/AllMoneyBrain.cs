@@ -32,7 +32,7 @@ public class AllMoneyBrain : Component
     public Money? SpawnMoney(Vector3 Pos, int SetLevel, Vector3 force)
     {
         if (moneyTemplate == null) return null;
-        var money = Runtime.Pool.Spawn(moneyTemplate, Pos, Quaternion.Identity, moneyHolder).GetComponent<Money>();
+        var money = Runtime.Pool.Spawn(moneyTemplate, Pos, Quaternion.Identity, moneyHolder)?.GetComponent<Money>();
         if (money == null) return null;
         AddMoneyToList(money);
         money.ShootMoney(force * SpawnPushFactor);
