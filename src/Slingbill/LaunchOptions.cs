@@ -6,6 +6,7 @@ public sealed record LaunchOptions(
     int? Seed,
     bool Headless,
     int? Frames,
+    bool Autoplay,
     string? ScreenshotPath,
     string? StatsPath,
     string? Demo);

@@ -2,6 +2,7 @@ using Slingbill.Demo;
 using Slingbill.Engine;
 using Slingbill.Engine.Services;
 using Slingbill.Game.content;
+using Slingbill.Game.startup;
 using Slingbill.Hosting;
 using Slingbill.Stats;
 
@@ -19,25 +20,29 @@ public static class Program
         Log.AddListener(ConsoleLog.Write);
         if (!options.Headless && !WindowRun.Open()) return NoWindowExitCode;
 
+        int seed = options.Seed ?? Environment.TickCount;
         var runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = options.DataDirectory,
-            Seed = options.Seed ?? Environment.TickCount,
+            Seed = seed,
         });
         GameScenes.Register(runtime);
         int firstScene = options.Demo is string demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
         runtime.Scenes.Load(firstScene);
 
         var stats = new RunStats(options.Frames);
+        stats.AddSource(new GameStats());
+        var autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
         if (options.Headless)
         {
             if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; none is written with --headless");
+            if (autoPlayer != null) runtime.Input.Source = autoPlayer;
             HeadlessRun.Run(runtime, options.Frames, stats);
             runtime.NotifyQuitting();
         }
         else
         {
-            new WindowRun(runtime, options.Frames).Run(stats, options.ScreenshotPath);
+            new WindowRun(runtime, options.Frames, autoPlayer).Run(stats, options.ScreenshotPath);
             runtime.NotifyQuitting();
             WindowRun.Close();
         }

@@ -21,12 +21,14 @@ public sealed class WindowRun
 
     private readonly Runtime _runtime;
     private readonly int? _frameLimit;
+    private readonly IInputSource? _pointerOverride;
     private int _framesDone;
 
-    public WindowRun(Runtime runtime, int? frameLimit)
+    public WindowRun(Runtime runtime, int? frameLimit, IInputSource? pointerOverride = null)
     {
         _runtime = runtime;
         _frameLimit = frameLimit;
+        _pointerOverride = pointerOverride;
     }
 
     /// <summary>Opens the window; false (with a log line) when no window can be had.</summary>
@@ -54,7 +56,8 @@ public sealed class WindowRun
             Screenshot = screenshotPath == null ? null : new Screenshot(screenshotPath),
             IsFinalFrame = EndsAfterThisFrame,
         };
-        _runtime.Input.Source = new RaylibInput();
+        var window = new RaylibInput();
+        _runtime.Input.Source = _pointerOverride == null ? window : new LayeredInput(window, _pointerOverride);
         var pacer = new FramePacer();
         while (!Raylib.WindowShouldClose())
         {

@@ -61,7 +61,7 @@ public sealed class RunStats
     /// <summary>Writes the summary; a path that cannot be written gets a log line.</summary>
     public void Write(string path)
     {
-        var extra = new Dictionary<string, double>(StringComparer.Ordinal);
+        var extra = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var source in _sources)
         {
             try
@@ -83,7 +83,11 @@ public sealed class RunStats
                 WritePercentiles(json, "simMs", Sim);
                 WritePercentiles(json, "drawMs", Draw);
                 json.WriteNumber("allocBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
-                foreach (var (name, value) in extra) json.WriteNumber(name, value);
+                foreach (var (name, value) in extra)
+                {
+                    if (value is string text) json.WriteString(name, text);
+                    else json.WriteNumber(name, Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture));
+                }
                 json.WriteEndObject();
             }
             AtomicFile.WriteAllText(path, System.Text.Encoding.UTF8.GetString(stream.ToArray()) + "\n");

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Slingbill.Engine;
+using Slingbill.Engine.Input;
+using Slingbill.Engine.Services;
+using Slingbill.Game.core;
+using Slingbill.Game.money;
+using Slingbill.Game.toolkit;
+
+namespace Slingbill.Game.startup;
+
+/// <summary>
+/// A built-in player standing in for the pointer: whenever bundles are highlighted and the
+/// round waits, it presses one, drags back toward the camera at a small random sideways angle
+/// over a few frames, and lets go. Its own random source leaves the game's rolls untouched.
+/// </summary>
+public sealed class AutoPlayer : IInputSource
+{
+    public const int ThinkFrames = 40;
+    public const int DragFrames = 14;
+    public const float MinPull = 1.8f;
+    public const float MaxPull = 3.6f;
+    public const float MaxSideAngleDegrees = 14f;
+
+    private readonly Runtime _runtime;
+    private readonly RandomSource _random;
+    private Phase _phase = Phase.Waiting;
+    private int _frames;
+    private Vector3 _grip;
+    private Vector3 _pull;
+
+    public AutoPlayer(Runtime runtime, int seed)
+    {
+        _runtime = runtime;
+        _random = new RandomSource(seed ^ 0x5EED);
+    }
+
+    public int ShotsTaken { get; private set; }
+
+    private enum Phase { Waiting, Pressing, Dragging, Releasing }
+
+    public void Sample(InputSample sample)
+    {
+        _frames++;
+        switch (_phase)
+        {
+            case Phase.Waiting:
+                sample.PointerPressed = false;
+                if (_frames < ThinkFrames || !TryPickTarget()) return;
+                _phase = Phase.Pressing;
+                _frames = 0;
+                sample.PointerPosition = ToScreen(_grip);
+                return;
+            case Phase.Pressing:
+                sample.PointerPressed = true;
+                sample.PointerPosition = ToScreen(_grip);
+                _phase = Phase.Dragging;
+                _frames = 0;
+                return;
+            case Phase.Dragging:
+                sample.PointerPressed = true;
+                float t = MathF.Min(1f, (float)_frames / DragFrames);
+                sample.PointerPosition = ToScreen(_grip + _pull * t);
+                if (_frames >= DragFrames + 2) _phase = Phase.Releasing;
+                return;
+            case Phase.Releasing:
+                sample.PointerPressed = false;
+                ShotsTaken++;
+                _phase = Phase.Waiting;
+                _frames = 0;
+                return;
+        }
+    }
+
+    private bool TryPickTarget()
+    {
+        var state = GameStats.RoundState;
+        if (state is not (PlayerStates.start_default or PlayerStates.start_WaitingForSelection_Unready)) return false;
+        var registry = ReferenceManager.rm?.allMoneyBrain;
+        var camera = XOUtilities.MainCamera;
+        if (registry == null || camera == null) return false;
+        Money? target = null;
+        int seen = 0;
+        foreach (var money in registry.moneyList)
+        {
+            if (money.displayState != MoneyDisplayStates.Highlight) continue;
+            // Reservoir pick: every highlighted bundle equally likely.
+            if (_random.Range(0, ++seen) == 0) target = money;
+        }
+        if (target == null) return false;
+
+        var p = target.Node.Position;
+        _grip = new Vector3(p.X, 0f, p.Z);
+        var toCamera = camera.Node.Position - _grip;
+        var back = Vector3.Normalize(new Vector3(toCamera.X, 0f, toCamera.Z));
+        float angle = _random.Range(-MaxSideAngleDegrees, MaxSideAngleDegrees) * MathF.PI / 180f;
+        back = Vector3.Transform(back, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
+        _pull = back * _random.Range(MinPull, MaxPull);
+        return true;
+    }
+
+    private Vector2 ToScreen(Vector3 world)
+    {
+        var camera = XOUtilities.MainCamera;
+        if (camera == null) return Vector2.Zero;
+        var s = camera.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+}
