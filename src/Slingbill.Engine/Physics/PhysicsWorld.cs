@@ -42,6 +42,9 @@ public sealed class PhysicsWorld
 
     internal ContactRecorder Contacts { get; } = new();
 
+    /// <summary>The library's world, for measuring the engine against it.</summary>
+    internal World Simulation => _world;
+
     /// <summary>Default (0, -9.81, 0).</summary>
     public Vector3 Gravity
     {
@@ -130,7 +133,8 @@ public sealed class PhysicsWorld
         _triggers.Dispatch();
     }
 
-    private void PrepareForQuery()
+    /// <summary>Brings in what was enabled and what moved since the last step.</summary>
+    internal void PrepareForQuery()
     {
         CommitPending();
         SyncMovedNodes();
@@ -147,9 +151,8 @@ public sealed class PhysicsWorld
                 if (body.IsKinematic) rigid.Velocity = ((body.MoveTarget - rigid.Position.ToNumerics()) / dt).ToJitter();
                 else rigid.Position = body.MoveTarget.ToJitter();
             }
-            if (body.IsKinematic) continue;
             // Continuous detection only for bodies fast enough to pass through a thin wall in one step.
-            bool fast = rigid.Velocity.LengthSquared() > body.CcdSpeedSquared;
+            bool fast = !body.IsKinematic && rigid.Velocity.LengthSquared() > body.CcdSpeedSquared;
             if (fast == body.CcdEnabled) continue;
             rigid.EnableCcd = fast;
             body.CcdEnabled = fast;
@@ -421,6 +424,7 @@ public sealed class PhysicsWorld
         if (collider.Shape == null) return;
         _triggers.Remove(collider);
         if (collider.IsTrigger) _triggers.Add(collider);
+        if (collider.AttachedBody != null) RefreshLater(collider.AttachedBody);
     }
 
     internal void MaterialChanged(Collider collider)
