@@ -36,6 +36,7 @@ public sealed class Body : Component
     internal bool WasActive;
     internal bool HasMoveTarget;
     internal Vector3 MoveTarget;
+    internal Vector3 VelocityBeforeStep;
     internal bool CcdEnabled;
     internal float CcdSpeedSquared = float.PositiveInfinity;
 

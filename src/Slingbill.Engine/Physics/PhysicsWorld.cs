@@ -151,8 +151,10 @@ public sealed class PhysicsWorld
                 if (body.IsKinematic) rigid.Velocity = ((body.MoveTarget - rigid.Position.ToNumerics()) / dt).ToJitter();
                 else rigid.Position = body.MoveTarget.ToJitter();
             }
+            var velocity = rigid.Velocity;
+            body.VelocityBeforeStep = velocity.ToNumerics();
             // Continuous detection only for bodies fast enough to pass through a thin wall in one step.
-            bool fast = !body.IsKinematic && rigid.Velocity.LengthSquared() > body.CcdSpeedSquared;
+            bool fast = !body.IsKinematic && velocity.LengthSquared() > body.CcdSpeedSquared;
             if (fast == body.CcdEnabled) continue;
             rigid.EnableCcd = fast;
             body.CcdEnabled = fast;
