@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Services;
 
 namespace Slingbill.Engine.Physics;
 
@@ -35,6 +36,7 @@ public sealed class Body : Component
     internal bool WasActive;
     internal bool HasMoveTarget;
     internal Vector3 MoveTarget;
+    internal Vector3 VelocityBeforeStep;
     internal bool CcdEnabled;
     internal float CcdSpeedSquared = float.PositiveInfinity;
 
@@ -64,7 +66,12 @@ public sealed class Body : Component
         get => _mass;
         set
         {
-            _mass = value > 0f ? value : 1e-3f;
+            if (!(value > 0f))
+            {
+                Log.Warning($"Body on '{Node?.Name}': mass {value} is not positive; keeping {_mass}");
+                return;
+            }
+            _mass = value;
             World?.RefreshLater(this);
         }
     }

@@ -7,11 +7,12 @@ using Slingbill.Engine.Services;
 namespace Slingbill.Engine.Physics;
 
 /// <summary>
-/// A shape in the physics world, sized in its node's local units (the node's scale applies).
-/// It belongs to the nearest body on its node or above it; with none it is fixed, and moving its
-/// node moves it before the next step. A trigger collider does not collide: it reports the
-/// colliders that enter and leave it (a fixed trigger reports only bodies). Colliders join the
-/// simulation when enabled and leave it when disabled, without end or leave hooks.
+/// A shape in the physics world, sized in its node's local units. It belongs to the nearest
+/// body on its node or above it, which takes its scale and its place relative to the body when
+/// it joins; with no body it is fixed, and moving or scaling its node moves it before the next
+/// step or query. A trigger collider does not collide: it reports the colliders that enter and
+/// leave it (a fixed trigger reports only bodies). Colliders join the simulation when enabled
+/// and leave it when disabled, without end or leave hooks.
 /// </summary>
 public abstract class Collider : Component
 {

@@ -21,7 +21,7 @@ public sealed class Collision
     public Body? Body { get; private set; }
 
     /// <summary>The other side's velocity relative to this one (other minus this): against a
-    /// fixed collider, this body's velocity negated. Taken before the step's contact response.</summary>
+    /// fixed collider, this body's velocity negated. Both velocities are those the step began with.</summary>
     public Vector3 RelativeVelocity { get; private set; }
 
     /// <summary>Contact points; none when a collision ends.</summary>

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace Slingbill.Engine.Physics;
@@ -23,8 +22,9 @@ internal sealed class ContactRecorder
         var collider2 = FindCollider(rigid2, data.Key.Key1, data.Key.Key2);
         if (collider1 == null || collider2 == null) return;
 
-        var velocity1 = rigid1.Velocity.ToNumerics();
-        var velocity2 = rigid2.Velocity.ToNumerics();
+        // Continuous detection may have slowed the bodies already: take the velocities the step began with.
+        var velocity1 = VelocityBeforeStep(rigid1);
+        var velocity2 = VelocityBeforeStep(rigid2);
         var for1 = Rent();
         var for2 = Rent();
         for1.Set(collider2, velocity2 - velocity1);
@@ -74,6 +74,8 @@ internal sealed class ContactRecorder
         }
         return null;
     }
+
+    private static Vector3 VelocityBeforeStep(RigidBody rigid) => rigid.Tag is Body body ? body.VelocityBeforeStep : Vector3.Zero;
 
     private static ref ContactData.Contact Slot(ref ContactData data, int index)
     {

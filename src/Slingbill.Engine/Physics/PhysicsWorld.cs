@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Slingbill.Engine.Services;
 
@@ -14,7 +13,7 @@ namespace Slingbill.Engine.Physics;
 /// their pose back to their nodes, triggers are checked, then the collision hooks and the
 /// trigger hooks run.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed partial class PhysicsWorld
 {
     /// <summary>Colliders on this layer are left out of <see cref="DefaultRaycastLayers"/>.</summary>
     public const int IgnoreRaycastLayer = 2;
@@ -41,6 +40,9 @@ public sealed class PhysicsWorld
     }
 
     internal ContactRecorder Contacts { get; } = new();
+
+    /// <summary>The library's world, for measuring the engine against it.</summary>
+    internal World Simulation => _world;
 
     /// <summary>Default (0, -9.81, 0).</summary>
     public Vector3 Gravity
@@ -130,7 +132,8 @@ public sealed class PhysicsWorld
         _triggers.Dispatch();
     }
 
-    private void PrepareForQuery()
+    /// <summary>Brings in what was enabled and what moved since the last step.</summary>
+    internal void PrepareForQuery()
     {
         CommitPending();
         SyncMovedNodes();
@@ -147,9 +150,10 @@ public sealed class PhysicsWorld
                 if (body.IsKinematic) rigid.Velocity = ((body.MoveTarget - rigid.Position.ToNumerics()) / dt).ToJitter();
                 else rigid.Position = body.MoveTarget.ToJitter();
             }
-            if (body.IsKinematic) continue;
+            var velocity = rigid.Velocity;
+            body.VelocityBeforeStep = velocity.ToNumerics();
             // Continuous detection only for bodies fast enough to pass through a thin wall in one step.
-            bool fast = rigid.Velocity.LengthSquared() > body.CcdSpeedSquared;
+            bool fast = !body.IsKinematic && velocity.LengthSquared() > body.CcdSpeedSquared;
             if (fast == body.CcdEnabled) continue;
             rigid.EnableCcd = fast;
             body.CcdEnabled = fast;
@@ -207,288 +211,6 @@ public sealed class PhysicsWorld
             }
             PlaceFixed(collider, onlyIfMoved: true);
         }
-    }
-
-    // ---- joining and leaving ----------------------------------------------------------------
-
-    internal void Add(Body body)
-    {
-        body.World = this;
-        if (body.Rigid != null || body.Pending) return;
-        body.Pending = true;
-        _pendingBodies.Add(body);
-    }
-
-    internal void Add(Collider collider)
-    {
-        collider.World = this;
-        if (collider.Shape != null || collider.Pending) return;
-        collider.Pending = true;
-        _pendingColliders.Add(collider);
-    }
-
-    internal void Remove(Body body)
-    {
-        if (body.Pending)
-        {
-            body.Pending = false;
-            _pendingBodies.Remove(body);
-        }
-        if (body.Rigid != null)
-        {
-            var rigid = body.Rigid;
-            for (int i = 0; i < body.Colliders.Count; i++)
-            {
-                var collider = body.Colliders[i];
-                _triggers.Remove(collider);
-                collider.Shape = null;
-                collider.AttachedBody = null;
-                // Still wanted elsewhere (fixed, or on a body further up) unless its node is going too.
-                if (collider.IsActiveAndEnabled && collider.Node.ActiveInHierarchy) Add(collider);
-            }
-            body.Colliders.Clear();
-            body.ReleaseRigid();
-            _world.Remove(rigid);
-            RemoveAt(_bodies, body.ListIndex);
-            body.ListIndex = -1;
-            _refresh.Remove(body);
-        }
-        body.World = null;
-    }
-
-    internal void Remove(Collider collider)
-    {
-        if (collider.Pending)
-        {
-            collider.Pending = false;
-            _pendingColliders.Remove(collider);
-        }
-        if (collider.Shape != null) Extract(collider);
-        collider.World = null;
-    }
-
-    private void CommitPending()
-    {
-        for (int i = 0; i < _pendingBodies.Count; i++)
-        {
-            var body = _pendingBodies[i];
-            body.Pending = false;
-            if (body.IsActiveAndEnabled && body.Rigid == null) Insert(body);
-        }
-        _pendingBodies.Clear();
-        for (int i = 0; i < _pendingColliders.Count; i++)
-        {
-            var collider = _pendingColliders[i];
-            collider.Pending = false;
-            if (collider.IsActiveAndEnabled && collider.Shape == null) Insert(collider);
-        }
-        _pendingColliders.Clear();
-        for (int i = 0; i < _refresh.Count; i++) Refresh(_refresh[i]);
-        _refresh.Clear();
-    }
-
-    private void Insert(Body body)
-    {
-        var node = body.Node;
-        var rigid = _world.CreateRigidBody();
-        rigid.Tag = body;
-        rigid.Position = node.Position.ToJitter();
-        rigid.Orientation = node.Rotation.ToJitter();
-        body.ApplySettings(rigid);
-        body.Rigid = rigid;
-        body.SyncedVersion = node.TransformVersion;
-        body.WasActive = true;
-        body.ListIndex = _bodies.Count;
-        _bodies.Add(body);
-        ApplyStepSettings(body);
-        RefreshLater(body);
-
-        // Colliders below that were fixed or belonged to a body further up now belong to this one.
-        _scratch.Clear();
-        node.GetComponentsInChildren(_scratch);
-        for (int i = 0; i < _scratch.Count; i++)
-        {
-            var collider = _scratch[i];
-            if (collider.Shape == null || collider.AttachedBody == body || BodyFor(collider) != body) continue;
-            Extract(collider);
-            Add(collider);
-        }
-        _scratch.Clear();
-    }
-
-    private void Insert(Collider collider)
-    {
-        var body = BodyFor(collider);
-        var shape = BuildShape(collider, body);
-        collider.Shape = shape;
-        collider.Id = ++_nextColliderId;
-        if (body != null)
-        {
-            body.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            body.Colliders.Add(collider);
-            collider.AttachedBody = body;
-            RefreshLater(body);
-        }
-        else
-        {
-            var rigid = _world.CreateRigidBody();
-            rigid.Tag = collider;
-            rigid.MotionType = MotionType.Static;
-            rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            collider.FixedRigid = rigid;
-            collider.Subscribe(rigid);
-            ApplyMaterial(rigid, collider.Material);
-            PlaceFixed(collider, onlyIfMoved: false);
-            collider.SyncedVersion = collider.Node.TransformVersion;
-            collider.ListIndex = _fixed.Count;
-            _fixed.Add(collider);
-        }
-        if (collider.IsTrigger) _triggers.Add(collider);
-    }
-
-    /// <summary>Takes a collider's shape out of the simulation.</summary>
-    private void Extract(Collider collider)
-    {
-        _triggers.Remove(collider);
-        var body = collider.AttachedBody;
-        if (body != null)
-        {
-            body.Rigid!.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
-            body.Colliders.Remove(collider);
-            collider.AttachedBody = null;
-            RefreshLater(body);
-        }
-        else
-        {
-            var rigid = collider.FixedRigid!;
-            collider.Unsubscribe(rigid);
-            _world.Remove(rigid);
-            collider.FixedRigid = null;
-            RemoveAt(_fixed, collider.ListIndex);
-            collider.ListIndex = -1;
-        }
-        collider.Shape = null;
-    }
-
-    private static Body? BodyFor(Collider collider)
-    {
-        for (var node = collider.Node; node != null; node = node.Parent)
-        {
-            var body = node.GetComponent<Body>();
-            if (body != null && body.Rigid != null) return body;
-        }
-        return null;
-    }
-
-    /// <summary>The collider's shape; on a body, placed relative to the body's node.</summary>
-    private static RigidBodyShape BuildShape(Collider collider, Body? body)
-    {
-        var node = collider.Node;
-        var scale = Vector3.Abs(node.LossyScale);
-        collider.SyncedScale = scale;
-        var shape = collider.CreateShape(scale);
-        if (body == null) return shape;
-
-        var bodyNode = body.Node;
-        var inverse = Quaternion.Conjugate(bodyNode.Rotation);
-        var offset = Vector3.Transform(node.TransformPoint(collider.Center) - bodyNode.Position, inverse);
-        var turn = Quaternion.Normalize(inverse * node.Rotation);
-        if (JitterMath.SamePose(offset, turn, Vector3.Zero, Quaternion.Identity)) return shape;
-        var rotation = JMatrix.CreateFromQuaternion(turn.ToJitter());
-        return new TransformedShape(shape, offset.ToJitter(), rotation);
-    }
-
-    private static void PlaceFixed(Collider collider, bool onlyIfMoved)
-    {
-        var node = collider.Node;
-        var rigid = collider.FixedRigid!;
-        var position = node.TransformPoint(collider.Center);
-        var rotation = node.Rotation;
-        if (onlyIfMoved && JitterMath.SamePose(position, rotation, rigid.Position.ToNumerics(), rigid.Orientation.ToNumerics())) return;
-        rigid.Position = position.ToJitter();
-        rigid.Orientation = rotation.ToJitter();
-    }
-
-    // ---- changes while in the simulation ----------------------------------------------------
-
-    internal void ShapeChanged(Collider collider)
-    {
-        if (collider.Shape != null) RebuildShape(collider);
-    }
-
-    internal void TriggerFlagChanged(Collider collider)
-    {
-        if (collider.Shape == null) return;
-        _triggers.Remove(collider);
-        if (collider.IsTrigger) _triggers.Add(collider);
-    }
-
-    internal void MaterialChanged(Collider collider)
-    {
-        if (collider.FixedRigid != null) ApplyMaterial(collider.FixedRigid, collider.Material);
-        else if (collider.AttachedBody != null) RefreshLater(collider.AttachedBody);
-    }
-
-    internal void RefreshLater(Body body)
-    {
-        if (body.Rigid != null && !_refresh.Contains(body)) _refresh.Add(body);
-    }
-
-    internal void ApplyDamping(Body body)
-    {
-        if (body.Rigid != null) ApplyStepSettings(body);
-    }
-
-    private void RebuildShape(Collider collider)
-    {
-        var old = collider.Shape!;
-        var body = collider.AttachedBody;
-        var shape = BuildShape(collider, body);
-        collider.Shape = shape;
-        if (body != null)
-        {
-            body.Rigid!.RemoveShape(old, MassInertiaUpdateMode.Preserve);
-            body.Rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            RefreshLater(body);
-        }
-        else
-        {
-            var rigid = collider.FixedRigid!;
-            rigid.RemoveShape(old, MassInertiaUpdateMode.Preserve);
-            rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            PlaceFixed(collider, onlyIfMoved: false);
-        }
-    }
-
-    /// <summary>Mass, material and the speed that calls for continuous detection, after its colliders changed.</summary>
-    private void Refresh(Body body)
-    {
-        var rigid = body.Rigid;
-        if (rigid == null) return;
-        rigid.SetMassInertia(body.Mass);
-        ApplyMaterial(rigid, body.Colliders.Count > 0 ? body.Colliders[0].Material : PhysicsMaterial.Default);
-        ApplyStepSettings(body);
-    }
-
-    private void ApplyStepSettings(Body body)
-    {
-        var rigid = body.Rigid!;
-        rigid.Damping = body.DampingPerStep(_stepTime);
-        float smallest = float.PositiveInfinity;
-        for (int i = 0; i < body.Colliders.Count; i++)
-        {
-            var collider = body.Colliders[i];
-            if (!collider.IsTrigger) smallest = MathF.Min(smallest, collider.SmallestHalfExtentAt(collider.SyncedScale));
-        }
-        // Moving more than half its thinnest half-extent per step, a body could skip a thin wall.
-        float speed = 0.5f * smallest / _stepTime;
-        body.CcdSpeedSquared = speed * speed;
-    }
-
-    private static void ApplyMaterial(RigidBody rigid, PhysicsMaterial material)
-    {
-        rigid.Friction = MathF.Max(0f, material.Friction);
-        rigid.Restitution = Math.Clamp(material.Bounciness, 0f, 1f);
     }
 
     // ---- helpers ----------------------------------------------------------------------------

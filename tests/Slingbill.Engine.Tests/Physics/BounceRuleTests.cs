@@ -34,6 +34,8 @@ public class BounceRuleTests
         { "side wall", new(-2f, 0f, 0f), new(0.5f, 4f, 40f), Vector3.Zero, new(-3f, 0f, 5f), Vector3.UnitX, new(3f, 0f, 5f) },
         { "ground", new(0f, -0.5f, 0f), new(40f, 1f, 40f), new(0f, 1.5f, 0f), new(0f, -2f, 5f), Vector3.UnitY, new(0f, 2f, 5f) },
         { "head-on wall", new(0f, 0f, 3f), new(4f, 4f, 0.5f), Vector3.Zero, new(0f, 0f, 5f), -Vector3.UnitZ, new(0f, 0f, 5f) },
+        // Fast enough for continuous detection.
+        { "fast side wall", new(-4f, 0f, 0f), new(0.5f, 4f, 80f), Vector3.Zero, new(-30f, 0f, 20f), Vector3.UnitX, new(30f, 0f, 20f) },
     };
 
     [Theory]

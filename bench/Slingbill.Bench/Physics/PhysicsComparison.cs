@@ -1,0 +1,80 @@
+using System.Diagnostics;
+
+namespace Slingbill.Bench.Physics;
+
+/// <summary>
+/// <c>dotnet run -c Release --project bench/Slingbill.Bench -- physics</c>: steps the sliding
+/// boxes through the engine and through the simulation library alone, several rounds taken in
+/// turn, and prints the median time per step of each, their ratio and the bytes allocated per
+/// step, in all and outside the library's own steps.
+/// </summary>
+public static class PhysicsComparison
+{
+    private const int Rounds = 7;
+    private const int SettleSteps = 200;
+
+    public static void Run()
+    {
+        // One untimed round each lets the JIT compile everything first.
+        Measure(() => new EngineSlidingBoxes());
+        Measure(() => new JitterSlidingBoxes());
+
+        var engine = new List<Result>();
+        var library = new List<Result>();
+        for (int round = 0; round < Rounds; round++)
+        {
+            engine.Add(Measure(() => new EngineSlidingBoxes()));
+            library.Add(Measure(() => new JitterSlidingBoxes()));
+        }
+
+        var e = Median(engine);
+        var l = Median(library);
+        Console.WriteLine($"{SlidingBoxes.Count} sliding boxes, {SlidingBoxes.Steps} steps of {SlidingBoxes.StepTime} s, median of {Rounds} rounds");
+        Console.WriteLine($"engine:        {e.MillisecondsPerStep:F3} ms/step, {e.BytesPerSettledStep:F1} B/step allocated after {SettleSteps} steps, {e.AwakeAtEnd} boxes awake at the end");
+        Console.WriteLine($"Jitter2 alone: {l.MillisecondsPerStep:F3} ms/step, {l.BytesPerSettledStep:F1} B/step allocated after {SettleSteps} steps, {l.AwakeAtEnd} boxes awake at the end");
+        Console.WriteLine($"engine's own allocations, outside Jitter2's steps, after the first: {e.EngineBytesPerStep:F1} B/step");
+        Console.WriteLine($"ratio engine / Jitter2: {e.MillisecondsPerStep / l.MillisecondsPerStep:F3}");
+    }
+
+    private static Result Measure(Func<ISlidingBoxes> build)
+    {
+        using var scene = build();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        long settledBytes = 0;
+        long afterFirstStep = 0;
+        long libraryAfterFirstStep = 0;
+        var engine = scene as EngineSlidingBoxes;
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < SlidingBoxes.Steps; i++)
+        {
+            if (i == 1)
+            {
+                afterFirstStep = GC.GetAllocatedBytesForCurrentThread();
+                libraryAfterFirstStep = engine?.BytesInSimulation ?? 0;
+            }
+            if (i == SettleSteps) settledBytes = GC.GetAllocatedBytesForCurrentThread();
+            scene.Step();
+        }
+        clock.Stop();
+        long endBytes = GC.GetAllocatedBytesForCurrentThread();
+        // The first step fills the collision record pool; after it the engine should add nothing.
+        long ownBytes = engine == null ? 0 : endBytes - afterFirstStep - (engine.BytesInSimulation - libraryAfterFirstStep);
+        return new Result(clock.Elapsed.TotalMilliseconds / SlidingBoxes.Steps,
+            (double)(endBytes - settledBytes) / (SlidingBoxes.Steps - SettleSteps),
+            (double)ownBytes / (SlidingBoxes.Steps - 1),
+            scene.AwakeCount);
+    }
+
+    private static Result Median(List<Result> results)
+    {
+        var byTime = results.OrderBy(r => r.MillisecondsPerStep).ToList();
+        var byBytes = results.OrderBy(r => r.BytesPerSettledStep).ToList();
+        var byOwnBytes = results.OrderBy(r => r.EngineBytesPerStep).ToList();
+        return new Result(byTime[byTime.Count / 2].MillisecondsPerStep, byBytes[byBytes.Count / 2].BytesPerSettledStep,
+            byOwnBytes[byOwnBytes.Count / 2].EngineBytesPerStep, results[0].AwakeAtEnd);
+    }
+
+    /// <param name="EngineBytesPerStep">Allocated by the engine outside the library's steps, after the first step.</param>
+    private readonly record struct Result(double MillisecondsPerStep, double BytesPerSettledStep, double EngineBytesPerStep, int AwakeAtEnd);
+}
