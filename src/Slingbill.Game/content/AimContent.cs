@@ -19,9 +19,10 @@ public static class AimContent
     public const float LineHeight = 0.12f;
     public const float LineThickness = 0.12f;
     public const float ArrowTailThickness = 0.22f;
-    public const float ArrowHeadLength = 0.9f;
-    public const float ArrowHeadWidth = 0.18f;
-    public const float ArrowHeadSpread = 32f;
+    public const float ArrowTipDistance = 2.6f;
+    public const float ArrowHeadLength = 1.1f;
+    public const float ArrowHeadWidth = 0.22f;
+    public const float ArrowHeadSpread = 35f;
 
     public static void Build(Scene scene)
     {
@@ -60,7 +61,7 @@ public static class AimContent
             // Two slanted bars meeting at the tip make the chevron.
             var bar = head.AddChild("Bar");
             bar.LocalRotation = Rotations.FromEuler(0f, side * ArrowHeadSpread, 0f);
-            bar.LocalPosition = Vector3.Transform(new Vector3(0f, 0f, -ArrowHeadLength * 0.5f), bar.LocalRotation) + new Vector3(0f, 0f, ArrowHeadLength);
+            bar.LocalPosition = Vector3.Transform(new Vector3(0f, 0f, -ArrowHeadLength * 0.5f), bar.LocalRotation) + new Vector3(0f, 0f, ArrowTipDistance);
             bar.LocalScale = new Vector3(ArrowHeadWidth, 0.06f, ArrowHeadLength);
             bar.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = Palette.ArrowMaterial });
         }
