@@ -5,30 +5,9 @@ using Slingbill.Engine.Splines;
 namespace Slingbill.Game.toolkit;
 
 /// <summary>Moves its node smoothly along a spline, to the point nearest the node it follows.</summary>
-public class XO_SplineSmoothFollower : Component
+public class XO_SplineSmoothFollower : XO_FollowerBase
 {
-    public UpdateMode Mode = UpdateMode.PerFrame;
-    public Node? FollowObj;
-    public Vector3 FollowOffset;
-    public bool CanFollow;
-    public Vector3 toFollowPos;
-    public bool useConstraints;
-    public bool FreezeX;
-    public bool FreezeY;
-    public bool FreezeZ;
-    public float SmoothDelayDamp = 5f;
-    public Vector3 zeroVector;
     public TrackSpline? spline;
-
-    public void CalculateConstraitns()
-    {
-        if (FollowObj == null) return;
-        var goal = FollowObj.Position + FollowOffset;
-        if (FreezeX) goal.X = 0f;
-        if (FreezeY) goal.Y = 0f;
-        if (FreezeZ) goal.Z = 0f;
-        toFollowPos = goal;
-    }
 
     protected override void OnUpdate()
     {
