@@ -2,13 +2,15 @@ using System.Numerics;
 
 namespace Slingbill.Engine.Rendering;
 
-/// <summary>A half-line in world space; the direction is normalised on construction.</summary>
+/// <summary>A half-line in world space; the direction is normalised on construction (a zero
+/// direction stays zero, so such a ray is just its origin).</summary>
 public readonly struct Ray
 {
     public Ray(Vector3 origin, Vector3 direction)
     {
         Origin = origin;
-        Direction = Vector3.Normalize(direction);
+        float length = direction.Length();
+        Direction = length > 1e-12f ? direction / length : Vector3.Zero;
     }
 
     public Vector3 Origin { get; }

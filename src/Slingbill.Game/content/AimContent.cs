@@ -12,7 +12,7 @@ namespace Slingbill.Game.content;
 public static class AimContent
 {
     /// <summary>Velocity change of a shot before the Speed scaling.</summary>
-    public const float ShotForce = 24f;
+    public const float ShotForce = 30f;
     public const float PullMinimum = 0.6f;
     public const float PullMaximum = 4f;
     public const float ShotSensorRadius = 1.4f;

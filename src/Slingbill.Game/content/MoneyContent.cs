@@ -24,15 +24,15 @@ public static class MoneyContent
         new("Diamond", 0.38f, 20),
     ];
 
-    public static readonly Vector3 BillSize = new(0.9f, 0.32f, 0.5f);
-    public const float BandWidth = 0.16f;
+    public static readonly Vector3 BillSize = new(1.1f, 0.32f, 0.6f);
+    public const float BandWidth = 0.2f;
     public const float Mass = 1f;
-    public const float LinearDamping = 0.55f;
+    public const float LinearDamping = 0.35f;
     public const float AngularDamping = 4f;
     public const float Friction = 0.2f;
     public const float OutlineWidth = 0.06f;
 
-    public const float RingRadius = 0.85f;
+    public const float RingRadius = 1.0f;
     public const float RingThickness = 0.12f;
     public const float RingPulseAmount = 0.15f;
     public const float RingPulseSpeed = 6f;

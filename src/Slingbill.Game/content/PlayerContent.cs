@@ -22,8 +22,8 @@ public static class PlayerContent
     public const float SensorLength = 7f;
     public const float SensorWidth = 3.2f;
 
-    public static readonly Vector3 CameraOffset = new(0f, 9.5f, -9.5f);
-    public static readonly Vector3 CameraLookOffset = new(0f, 0f, 5f);
+    public static readonly Vector3 CameraOffset = new(0f, 7.5f, -7.5f);
+    public static readonly Vector3 CameraLookOffset = new(0f, 0f, 4.5f);
     public const float CameraFieldOfView = 60f;
     public static readonly Vector3 LightDirection = new(-0.35f, -1f, 0.45f);
 
