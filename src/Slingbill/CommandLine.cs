@@ -46,6 +46,11 @@ public static class CommandLine
             Console.Error.WriteLine("slingbill: --frames must be 0 or more.");
             return UsageErrorExitCode;
         }
+        if (result.GetValue(DataDir) is string dataDir && !CanUseDirectory(dataDir, out string reason))
+        {
+            Console.Error.WriteLine($"slingbill: --data-dir '{dataDir}' cannot be used ({reason}).");
+            return UsageErrorExitCode;
+        }
         int exitCode = 0;
         root.SetAction(parsed =>
         {
@@ -55,5 +60,20 @@ public static class CommandLine
         });
         int invokeCode = result.Invoke();
         return invokeCode != 0 ? invokeCode : exitCode;
+    }
+
+    private static bool CanUseDirectory(string path, out string reason)
+    {
+        try
+        {
+            Directory.CreateDirectory(path);
+            reason = "";
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            reason = e.Message;
+            return false;
+        }
     }
 }

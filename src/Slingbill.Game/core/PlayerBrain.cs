@@ -41,7 +41,7 @@ public class PlayerBrain : Component
     protected override void OnCreate()
     {
         pm = GetComponent<PlayerMovement>();
-        int level = Math.Min(Math.Max(core.GameEnvironment.Data.upgrade_Value - 1, 0), MaxFirstBundleLevel);
+        int level = Math.Min(Math.Max(GameEnvironment.Data.upgrade_Value - 1, 0), MaxFirstBundleLevel);
         moneyBrain?.SpawnMoney(Node.Position, level, System.Numerics.Vector3.Zero);
     }
 
