@@ -1,3 +1,4 @@
-// Each test starts the game in its own virtual display; one at a time keeps the machine calm
-// and the display numbers apart.
+// Window tests each start a virtual display, and xvfb-run picks a free display number without a
+// lock; one test at a time keeps them apart. The headless runs take a second or two each, so
+// running them beside the others would save little.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -7,11 +7,14 @@ using Slingbill.Stats;
 
 namespace Slingbill.Rendering;
 
-/// <summary>The F3 overlay: frame time, simulation and drawing time, and what is alive.
+/// <summary>The F3 overlay: frame time, simulation and drawing time, and what is alive
+/// (components, particles, tweens, bodies, meshes).
 /// Text is formatted into a fixed buffer, so showing it allocates nothing.</summary>
 public sealed unsafe class DebugOverlay
 {
     private const float TextSize = 18f;
+    private const int LineHeight = 22;
+    private const int Lines = 5;
     private readonly byte[] _buffer = new byte[256];
     private readonly Font _font;
     private readonly RunStats _stats;
@@ -30,12 +33,13 @@ public sealed unsafe class DebugOverlay
         var world = runtime.Rendering;
         int particles = 0;
         for (int i = 0; i < world.ParticleSystems.Count; i++) particles += world.ParticleSystems[i].ParticleCount;
-        Raylib.DrawRectangle(4, 4, 300, 4 + 4 * 22, new Raylib_cs.Color(0, 0, 0, 160));
+        Raylib.DrawRectangle(4, 4, 300, 4 + Lines * LineHeight, new Raylib_cs.Color(0, 0, 0, 160));
         float frameMs = runtime.Time.SmoothDeltaTime * 1000f;
         Line(0, Text, $"frame {frameMs:0.0} ms ({(frameMs > 0f ? 1000f / frameMs : 0f):0} fps)");
         Line(1, Text, $"sim {_stats.LastSimMs:0.00} ms  draw {_stats.LastDrawMs:0.00} ms");
         Line(2, Text, $"components {runtime.ActiveComponentCount}  particles {particles}");
-        Line(3, Text, $"meshes {world.MeshRenderers.Count} in {meshBatches} batches");
+        Line(3, Text, $"tweens {runtime.Tweens.ActiveCount}  bodies {runtime.Physics.BodyCount}");
+        Line(4, Text, $"meshes {world.MeshRenderers.Count} in {meshBatches} batches");
     }
 
     /// <summary>Room for one line, leaving a byte for the terminating zero.</summary>
@@ -47,7 +51,7 @@ public sealed unsafe class DebugOverlay
         fixed (byte* bytes = _buffer)
         {
             bytes[written] = 0;
-            Raylib.DrawTextEx(_font, (sbyte*)bytes, new Vector2(10, 8 + row * 22), TextSize, 0f, Raylib_cs.Color.RayWhite);
+            Raylib.DrawTextEx(_font, (sbyte*)bytes, new Vector2(10, 8 + row * LineHeight), TextSize, 0f, Raylib_cs.Color.RayWhite);
         }
     }
 }

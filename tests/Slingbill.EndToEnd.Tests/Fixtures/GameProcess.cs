@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 
-namespace Slingbill.EndToEnd.Tests;
+namespace Slingbill.EndToEnd.Tests.Fixtures;
 
 /// <summary>Starts the built executable and waits for it; in a window under xvfb-run when the
 /// machine has no display.</summary>
@@ -9,7 +9,27 @@ public static class GameProcess
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
-    public sealed record Result(int ExitCode, string Output, string Errors);
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        /// <summary>Log lines on standard error at any of the given levels ("error", "exception", ...):
+        /// the console log starts every line with its level in brackets.</summary>
+        public List<string> LogLines(params string[] levels)
+        {
+            var lines = new List<string>();
+            foreach (var line in Errors.Split('\n'))
+                foreach (var level in levels)
+                    if (line.StartsWith($"[{level}]", StringComparison.Ordinal)) lines.Add(line.TrimEnd('\r'));
+            return lines;
+        }
+
+        /// <summary>Fails with the captured error output unless the run exited 0 and logged no error
+        /// or exception.</summary>
+        public void AssertClean()
+        {
+            Assert.True(ExitCode == 0, $"exit code {ExitCode}\n{Errors}");
+            Assert.True(LogLines("error", "exception").Count == 0, $"errors logged:\n{Errors}");
+        }
+    }
 
     public static string ExecutablePath =>
         typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()

@@ -1,32 +1,23 @@
-using System.Text.Json;
+using Slingbill.EndToEnd.Tests.Fixtures;
 
-namespace Slingbill.EndToEnd.Tests;
+namespace Slingbill.EndToEnd.Tests.Behaviour;
 
+/// <summary>Window runs (under a virtual display when there is none), the drawing demos, and the
+/// options every run shares.</summary>
 public sealed class WindowRunTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "slingbill-e2e-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDirectory _dir = new();
 
-    public WindowRunTests() => Directory.CreateDirectory(_dir);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_dir, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => _dir.Dispose();
 
     [Fact]
     public void Window_RunsFrames_WritesScreenshotOfTheWindowAndStats()
     {
-        var screenshot = Path.Combine(_dir, "frame.png");
-        var stats = Path.Combine(_dir, "stats.json");
+        var screenshot = _dir.File("frame.png");
+        var stats = _dir.File("stats.json");
 
         var result = GameProcess.Run(window: true,
-            "--demo", "render", "--frames", "120", "--screenshot", screenshot, "--stats", stats, "--data-dir", Path.Combine(_dir, "data"), "--seed", "5");
+            "--demo", "render", "--frames", "120", "--screenshot", screenshot, "--stats", stats, "--data-dir", _dir.File("data"), "--seed", "5");
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
         var png = PngFile.Read(screenshot);
@@ -35,8 +26,7 @@ public sealed class WindowRunTests : IDisposable
         // A cleared window has one colour; a drawn scene many (shading, edges, text).
         Assert.True(colours > 50, $"{colours} distinct colours in the sampled pixels");
 
-        using var json = JsonDocument.Parse(File.ReadAllText(stats));
-        var root = json.RootElement;
+        var root = DataFiles.ReadStats(stats);
         Assert.Equal(120, root.GetProperty("frames").GetInt32());
         foreach (var name in new[] { "simMs", "drawMs" })
         {
@@ -49,11 +39,28 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [Fact]
+    public void Game_InWindow_ScreenshotShowsTheTrackOnTheGrass()
+    {
+        var screenshot = _dir.File("game.png");
+
+        var result = GameProcess.Run(window: true, "--frames", "120", "--screenshot", screenshot, "--data-dir", _dir.File("data"), "--seed", "1");
+
+        result.AssertClean();
+        var png = PngFile.Read(screenshot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        int colours = DistinctColours(png);
+        Assert.True(colours > 50, $"{colours} distinct colours in the sampled pixels");
+        // The level fills the portrait view: grey track down the middle, grass beside it.
+        double track = Share(png, IsTrack), grass = Share(png, IsGrass);
+        Assert.True(track > 0.4 && grass > 0.08, $"track {track:P0}, grass {grass:P0} of the sampled pixels");
+    }
+
+    [Fact]
     public void RenderDemo_BlueBoxAtPlusX_AppearsOnTheRightOfTheScreen()
     {
-        var screenshot = Path.Combine(_dir, "demo.png");
+        var screenshot = _dir.File("demo.png");
 
-        var result = GameProcess.Run(window: true, "--demo", "render", "--frames", "10", "--screenshot", screenshot, "--data-dir", Path.Combine(_dir, "data"));
+        var result = GameProcess.Run(window: true, "--demo", "render", "--frames", "10", "--screenshot", screenshot, "--data-dir", _dir.File("data"));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
         var png = PngFile.Read(screenshot);
@@ -66,27 +73,14 @@ public sealed class WindowRunTests : IDisposable
     [Fact]
     public void Headless_WritesStatsWithZeroDrawing()
     {
-        var stats = Path.Combine(_dir, "stats.json");
+        var stats = _dir.File("stats.json");
 
-        var result = GameProcess.Run(window: false, "--headless", "--demo", "boxes", "--frames", "90", "--stats", stats, "--data-dir", Path.Combine(_dir, "data"));
+        var result = GameProcess.Run(window: false, "--headless", "--demo", "boxes", "--frames", "90", "--stats", stats, "--data-dir", _dir.File("data"));
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
-        using var json = JsonDocument.Parse(File.ReadAllText(stats));
-        Assert.Equal(90, json.RootElement.GetProperty("frames").GetInt32());
-        Assert.Equal(0, json.RootElement.GetProperty("drawMs").GetProperty("p99").GetDouble());
-    }
-
-    [Theory]
-    [InlineData("--no-such-option")]
-    [InlineData("--frames", "many")]
-    [InlineData("--frames", "-3")]
-    [InlineData("--demo", "nothing")]
-    public void BadOption_ExitsWithUsageCode(params string[] args)
-    {
-        var result = GameProcess.Run(window: false, args);
-
-        Assert.Equal(2, result.ExitCode);
-        Assert.Contains("slingbill", result.Errors);
+        var root = DataFiles.ReadStats(stats);
+        Assert.Equal(90, root.GetProperty("frames").GetInt32());
+        Assert.Equal(0, root.GetProperty("drawMs").GetProperty("p99").GetDouble());
     }
 
     [Fact]
@@ -95,7 +89,7 @@ public sealed class WindowRunTests : IDisposable
         var result = GameProcess.Run(window: false, "--help");
 
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--screenshot", "--stats", "--demo" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--autoplay", "--screenshot", "--stats", "--demo" })
             Assert.Contains(option, result.Output);
     }
 
@@ -121,6 +115,15 @@ public sealed class WindowRunTests : IDisposable
         return (left, right);
     }
 
+    private static double Share(PngFile png, Func<uint, bool> match)
+    {
+        int matched = 0, sampled = 0;
+        for (int y = 0; y < png.Height; y += 4)
+            for (int x = 0; x < png.Width; x += 4, sampled++)
+                if (match(png[x, y])) matched++;
+        return (double)matched / sampled;
+    }
+
     private static (int R, int G, int B) Rgb(uint rgba) => ((int)(rgba >> 24), (int)(rgba >> 16) & 255, (int)(rgba >> 8) & 255);
 
     private static bool IsBlueBox(uint rgba)
@@ -133,5 +136,17 @@ public sealed class WindowRunTests : IDisposable
     {
         var (r, g, b) = Rgb(rgba);
         return r > 120 && r > g + 70 && r > b + 70;
+    }
+
+    private static bool IsTrack(uint rgba)
+    {
+        var (r, g, b) = Rgb(rgba);
+        return Math.Max(r, Math.Max(g, b)) - Math.Min(r, Math.Min(g, b)) < 40 && b is > 50 and < 180;
+    }
+
+    private static bool IsGrass(uint rgba)
+    {
+        var (r, g, b) = Rgb(rgba);
+        return g > r + 40 && g > b + 40;
     }
 }

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Slingbill.EndToEnd.Tests;
+namespace Slingbill.EndToEnd.Tests.Fixtures;
 
 /// <summary>Just enough of PNG to check a screenshot: size from the header, and the pixels of
 /// 8-bit RGB or RGBA images without interlacing (what the game writes).</summary>

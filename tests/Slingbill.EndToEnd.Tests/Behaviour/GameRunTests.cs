@@ -1,0 +1,48 @@
+using System.Text.Json;
+using Slingbill.EndToEnd.Tests.Fixtures;
+
+namespace Slingbill.EndToEnd.Tests.Behaviour;
+
+/// <summary>The real game, headless, from a fresh data directory.</summary>
+public sealed class GameRunTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void FreshStart_SixHundredFrames_OpensLevelOneAndRecordsItsStart()
+    {
+        var data = _dir.File("data");
+        var stats = _dir.File("stats.json");
+
+        var result = GameProcess.Run(window: false, "--headless", "--frames", "600", "--seed", "1", "--data-dir", data, "--stats", stats);
+
+        result.AssertClean();
+        Assert.Equal(1, DataFiles.ReadPreferences(data)["CurrentIndex"]);
+        var records = DataFiles.ReadRecords(data, DataFiles.Analytics);
+        Assert.Contains(records, r => Text(r, "name") == "progression01" && Text(r, "status") == "Start");
+        var summary = DataFiles.ReadStats(stats);
+        Assert.Equal(600, summary.GetProperty("frames").GetInt32());
+        Assert.True(summary.GetProperty("peakBundles").GetInt32() >= 1, $"peakBundles {summary.GetProperty("peakBundles")}");
+        var state = summary.GetProperty("roundState");
+        Assert.Equal(JsonValueKind.String, state.ValueKind);
+        Assert.NotEqual("unknown", state.GetString());
+    }
+
+    [Fact]
+    public void Autoplay_OneLevel_FiresItsShotsAndReachesTheEndSequence()
+    {
+        var stats = _dir.File("stats.json");
+
+        var result = GameProcess.Run(window: false, "--headless", "--autoplay", "--frames", "5400", "--seed", "1", "--data-dir", _dir.File("data"), "--stats", stats);
+
+        result.AssertClean();
+        var summary = DataFiles.ReadStats(stats);
+        Assert.True(summary.GetProperty("shotsFired").GetInt32() >= 3, $"shotsFired {summary.GetProperty("shotsFired")}");
+        Assert.Equal("End_GameSequence", summary.GetProperty("roundState").GetString());
+    }
+
+    private static string? Text(JsonElement record, string name) =>
+        record.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.String ? value.GetString() : null;
+}

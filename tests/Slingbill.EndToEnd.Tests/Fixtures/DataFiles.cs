@@ -1,0 +1,41 @@
+using System.Text.Json;
+
+namespace Slingbill.EndToEnd.Tests.Fixtures;
+
+/// <summary>Reads what a run left in its data directory and its stats file.</summary>
+public static class DataFiles
+{
+    public const string Preferences = "preferences.json";
+    public const string Analytics = "analytics.jsonl";
+
+    /// <summary>The preference file as the game writes it: one object of integers. Anything else
+    /// fails the test.</summary>
+    public static Dictionary<string, int> ReadPreferences(string dataDir)
+    {
+        var path = Path.Combine(dataDir, Preferences);
+        Assert.True(File.Exists(path), $"{path} was not written");
+        return JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllText(path))
+            ?? throw new InvalidDataException($"{path} holds null");
+    }
+
+    /// <summary>Every line of a JSON-lines record file, parsed.</summary>
+    public static List<JsonElement> ReadRecords(string dataDir, string fileName)
+    {
+        var path = Path.Combine(dataDir, fileName);
+        Assert.True(File.Exists(path), $"{path} was not written");
+        var records = new List<JsonElement>();
+        foreach (var line in File.ReadAllLines(path))
+        {
+            using var json = JsonDocument.Parse(line);
+            records.Add(json.RootElement.Clone());
+        }
+        return records;
+    }
+
+    public static JsonElement ReadStats(string path)
+    {
+        Assert.True(File.Exists(path), $"{path} was not written");
+        using var json = JsonDocument.Parse(File.ReadAllText(path));
+        return json.RootElement.Clone();
+    }
+}
