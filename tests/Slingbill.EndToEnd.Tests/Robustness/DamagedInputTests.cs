@@ -23,6 +23,19 @@ public sealed class DamagedInputTests : IDisposable
         Assert.Contains("slingbill", result.Errors);
     }
 
+    [Fact]
+    public void DataDirectoryThatIsAFile_ExitsWithUsageCode()
+    {
+        var file = _dir.File("not-a-folder");
+        File.WriteAllText(file, "x");
+
+        var result = GameProcess.Run(window: false, "--headless", "--frames", "5", "--data-dir", file);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("--data-dir", result.Errors);
+        Assert.Equal("x", File.ReadAllText(file));
+    }
+
     [Theory]
     [InlineData("garbage{{")]
     [InlineData("")]
