@@ -3,6 +3,8 @@ using System.Collections;
 using Slingbill.Engine.Hosting;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Tests.Fixtures;
+using Slingbill.Engine.Tests.Physics;
+using System.Numerics;
 using Slingbill.Engine.Timing;
 
 namespace Slingbill.Engine.Tests.Core;
@@ -104,6 +106,51 @@ public class FrameOrderTests
         {
             yield return WaitForPhysicsStep.Instance;
             journal.Add("resumed");
+        }
+    }
+
+    [Fact]
+    public void WaitForPhysicsStep_ResumesAfterThatStepsContactHooks()
+    {
+        using var host = PhysicsScene.Host();
+        var journal = new Journal();
+        ContactNoter noter = null!;
+        host.LoadScene(s =>
+        {
+            PhysicsScene.FixedBox(s, "wall", new Vector3(0f, 0f, 1.2f), new Vector3(4f, 4f, 0.2f));
+            var body = PhysicsScene.BoxBody(s, "box", Vector3.Zero, new Vector3(0f, 0f, 3f), size: 0.5f);
+            noter = body.Node.AddComponent(new ContactNoter { Journal = journal });
+        });
+        noter.StartRoutine(WaitForContact());
+        host.Step(60);
+
+        // One step per frame: the contact and the resume must fall in the same frame, in that order.
+        Assert.Equal(2, journal.Entries.Count);
+        Assert.StartsWith("contact@", journal.Entries[0]);
+        Assert.Equal(journal.Entries[0].Replace("contact", "resumed"), journal.Entries[1]);
+
+        IEnumerator WaitForContact()
+        {
+            while (true)
+            {
+                yield return WaitForPhysicsStep.Instance;
+                if (!noter.Touched) continue;
+                journal.Add($"resumed@{host.Runtime.Time.FrameCount}");
+                yield break;
+            }
+        }
+    }
+
+    private sealed class ContactNoter : Component
+    {
+        public Journal Journal { get; init; } = new();
+        public bool Touched { get; private set; }
+
+        protected internal override void OnCollisionBegin(Slingbill.Engine.Physics.Collision collision)
+        {
+            if (Touched) return;
+            Touched = true;
+            Journal.Add($"contact@{Time.FrameCount}");
         }
     }
 
