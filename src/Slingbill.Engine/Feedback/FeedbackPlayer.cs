@@ -16,8 +16,6 @@ public sealed class FeedbackPlayer : Component
     /// <summary>Scales every step's strength.</summary>
     public float IntensityMultiplier { get; set; } = 1f;
 
-    public int PlayCount { get; private set; }
-
     public FeedbackPlayer Add(FeedbackStep step)
     {
         Steps.Add(step);
@@ -36,7 +34,6 @@ public sealed class FeedbackPlayer : Component
     {
         if (!Node.IsLive) return;
         Initialization();
-        PlayCount++;
         float strength = intensity * IntensityMultiplier;
         for (int i = 0; i < Steps.Count; i++)
         {

@@ -18,8 +18,6 @@ public sealed class FloatingTextMotion : Component
     private Color _baseColor;
     private (Color From, Color To)? _gradient;
 
-    public bool IsRunning => _text != null;
-
     internal void Begin(WorldText text, Vector3 start, Node? tiedTo, Vector3 offset, float rise, float duration, (Color From, Color To)? gradient)
     {
         if (_text == null) _baseColor = text.Color;

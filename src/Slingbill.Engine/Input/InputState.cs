@@ -15,7 +15,6 @@ public sealed class InputState
     private readonly InputSample _sample = new();
     private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _previousKeys = new bool[Enum.GetValues<Key>().Length];
-    private Vector2 _previousPosition;
 
     public IInputSource? Source { get; set; }
 
@@ -24,13 +23,8 @@ public sealed class InputState
     public bool PointerHeld { get; private set; }
     public bool PointerUp { get; private set; }
 
-    /// <summary>The pointer as a touch: 1 while held (and in the frame it went up), else 0.</summary>
-    public int TouchCount => PointerHeld || PointerUp ? 1 : 0;
-    public PointerPhase TouchPhase { get; private set; }
-
     public bool GetKey(Key key) => _keys[(int)key];
     public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
-    public bool GetKeyUp(Key key) => !_keys[(int)key] && _previousKeys[(int)key];
 
     /// <summary>-1, 0 or 1 for the named axis; 0 for an unknown name.</summary>
     public float GetAxis(string axis) => axis switch
@@ -47,15 +41,10 @@ public sealed class InputState
         Source?.Sample(_sample);
         bool wasHeld = PointerHeld;
         bool held = _sample.PointerPressed;
-        _previousPosition = PointerPosition;
         PointerPosition = _sample.PointerPosition;
         PointerDown = held && !wasHeld;
         PointerUp = !held && wasHeld;
         PointerHeld = held;
-        TouchPhase = PointerDown ? PointerPhase.Began
-            : PointerUp ? PointerPhase.Ended
-            : held ? (PointerPosition != _previousPosition ? PointerPhase.Moved : PointerPhase.Stationary)
-            : PointerPhase.None;
         Array.Copy(_keys, _previousKeys, _keys.Length);
         _sample.CopyKeysTo(_keys);
     }

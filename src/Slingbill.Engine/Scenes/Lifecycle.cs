@@ -51,13 +51,13 @@ internal sealed class Lifecycle
         for (int i = 0; i < node.Children.Count; i++) Activate(node.Children[i]);
     }
 
-    public static void Deactivate(Node node)
+    public void Deactivate(Node node)
     {
         var comps = node.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.IsActiveAndEnabled) c.Runtime.Lifecycle.Disable(c);
+            if (c.IsActiveAndEnabled) Disable(c);
             c.StopAllRoutines();
         }
         for (int i = 0; i < node.Children.Count; i++)

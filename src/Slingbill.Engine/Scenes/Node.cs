@@ -200,9 +200,11 @@ public sealed class Node
             Scene!.Runtime!.Lifecycle.GoLive(this);
         else if (IsLive)
         {
+            // A live node came from a scene; under a detached parent it has none of its own now.
+            var lifecycle = (Scene ?? oldScene)!.Runtime.Lifecycle;
             bool nowActive = ActiveInHierarchy;
-            if (wasActive && !nowActive) Lifecycle.Deactivate(this);
-            else if (!wasActive && nowActive) Scene!.Runtime!.Lifecycle.Activate(this);
+            if (wasActive && !nowActive) lifecycle.Deactivate(this);
+            else if (!wasActive && nowActive) lifecycle.Activate(this);
         }
     }
 
@@ -213,7 +215,7 @@ public sealed class Node
         ActiveSelf = active;
         if (!IsLive || IsDestroyed) return;
         bool after = ActiveInHierarchy;
-        if (before && !after) Lifecycle.Deactivate(this);
+        if (before && !after) Runtime!.Lifecycle.Deactivate(this);
         else if (!before && after) Runtime!.Lifecycle.Activate(this);
     }
 
@@ -236,8 +238,6 @@ public sealed class Node
         }
         return node;
     }
-
-    public int SiblingIndex => Parent?._children.IndexOf(this) ?? Scene?.RootList.IndexOf(this) ?? 0;
 
     public Node AddChild(string name)
     {

@@ -37,12 +37,6 @@ public sealed class Preferences
         if (_values.Remove(key)) Save();
     }
 
-    public void DeleteAll()
-    {
-        _values.Clear();
-        Save();
-    }
-
     private void Load()
     {
         if (!File.Exists(FilePath)) return;

@@ -6,11 +6,8 @@ public sealed class Vibration
     /// <summary>How often the game asked to vibrate.</summary>
     public int Count { get; private set; }
 
-    public event Action? Vibrated;
-
     public void Vibrate()
     {
         Count++;
-        Vibrated?.Invoke();
     }
 }

@@ -15,8 +15,6 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(FrameTime time) => _time = time;
 
-    public int WaitingCount => _frameWaiters.Count + _physicsWaiters.Count + _endOfFrameWaiters.Count;
-
     public Routine Start(Component owner, IEnumerator iterator)
     {
         var routine = new Routine(owner, iterator);

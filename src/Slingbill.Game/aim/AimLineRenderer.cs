@@ -33,10 +33,8 @@ public class AimLineRenderer : Component
         var line = lines[0];
         line.Start = s;
         line.End = m;
-        var direction = m - s;
-        if (direction.LengthSquared() <= 0f) return;
         // Local coordinates are cast as if they were world ones, as the line was always drawn.
-        if (!Runtime.Physics.Raycast(s, Vector3.Normalize(direction), out var hit, remainingLength, RaycastLayer)) return;
+        if (!Runtime.Physics.Raycast(s, m - s, out var hit, remainingLength, RaycastLayer)) return;
         Log.Info("hit");
         line.End = Node.InverseTransformPoint(hit.Point) with { Y = YOffset };
     }

@@ -82,7 +82,7 @@ public class PlayerAim_Visuals : Component
         var bounceRay = new Ray(first.Point, bounce);
         if (line_Reflection == null) return;
         line_Reflection.Start = frontEnd;
-        if (bounce.LengthSquared() > 0f && physics.Raycast(bounceRay.Origin, bounceRay.Direction, out var second, remainingLength, RaycastLayer))
+        if (physics.Raycast(bounceRay.Origin, bounceRay.Direction, out var second, remainingLength, RaycastLayer))
         {
             var h2 = ToLocal(second.Point);
             line_Reflection.End = new Vector3(h2.X, YOffset, h2.Z);
@@ -90,7 +90,7 @@ public class PlayerAim_Visuals : Component
         else
         {
             // A zero bounce direction has nowhere to go: the segment stays at the wall.
-            line_Reflection.End = bounce.LengthSquared() > 0f ? ToLocal(bounceRay.GetPoint(remainingLength)) : frontEnd;
+            line_Reflection.End = bounceRay.Direction == Vector3.Zero ? frontEnd : ToLocal(bounceRay.GetPoint(remainingLength));
         }
     }
 

@@ -34,8 +34,6 @@ public sealed class AutoPlayer : IInputSource
         _random = new RandomSource(seed ^ 0x5EED);
     }
 
-    public int ShotsTaken { get; private set; }
-
     private enum Phase { Waiting, Pressing, Dragging, Releasing }
 
     public void Sample(InputSample sample)
@@ -64,7 +62,6 @@ public sealed class AutoPlayer : IInputSource
                 return;
             case Phase.Releasing:
                 sample.PointerPressed = false;
-                ShotsTaken++;
                 _phase = Phase.Waiting;
                 _frames = 0;
                 return;

@@ -38,7 +38,7 @@ public static partial class XOUtilities
     }
 
     /// <summary>Succeeds when a uniform draw from [0, 1] times 100 is at most <paramref name="num"/>.</summary>
-    public static bool CheckChance(int num) => UniformClosed() * 100f <= num;
+    public static bool CheckChance(int num) => Random.ValueInclusive * 100f <= num;
 
     public static Vector3 RandBetween2Vectors(Vector3 min, Vector3 max) => new(
         Between(min.X, max.X),
@@ -55,7 +55,7 @@ public static partial class XOUtilities
 
     public static Vector3 RandomCircle(Vector3 center, float radius)
     {
-        float a = UniformClosed() * 360f * MathF.PI / 180f;
+        float a = Random.ValueInclusive * 360f * MathF.PI / 180f;
         return new Vector3(center.X + MathF.Sin(a) * radius, center.Y, center.Z + MathF.Cos(a) * radius);
     }
 
@@ -77,8 +77,5 @@ public static partial class XOUtilities
     public static bool ApproximatelyEqual(Vector3 currentVector, Vector3 otherVector, float ErrorRange) =>
         Vector3.DistanceSquared(currentVector, otherVector) <= ErrorRange;
 
-    // Both ends possible, as a roll of exactly 0 or 1 must be able to decide a chance.
-    private static float UniformClosed() => MathF.Min(Random.Value * (1f + 1e-7f), 1f);
-
-    private static float Between(float a, float b) => a + (b - a) * UniformClosed();
+    private static float Between(float a, float b) => a + (b - a) * Random.ValueInclusive;
 }

@@ -113,44 +113,25 @@ public class FrameOrderTests
     public void WaitForPhysicsStep_ResumesAfterThatStepsContactHooks()
     {
         using var host = PhysicsScene.Host();
-        var journal = new Journal();
-        ContactNoter noter = null!;
+        HookLog hooks = null!;
         host.LoadScene(s =>
         {
             PhysicsScene.FixedBox(s, "wall", new Vector3(0f, 0f, 1.2f), new Vector3(4f, 4f, 0.2f));
             var body = PhysicsScene.BoxBody(s, "box", Vector3.Zero, new Vector3(0f, 0f, 3f), size: 0.5f);
-            noter = body.Node.AddComponent(new ContactNoter { Journal = journal });
+            hooks = body.Node.AddComponent<HookLog>();
         });
-        noter.StartRoutine(WaitForContact());
+        int resumedFrame = -1;
+        hooks.StartRoutine(WaitForContact());
         host.Step(60);
 
-        // One step per frame: the contact and the resume must fall in the same frame, in that order.
-        Assert.Equal(2, journal.Entries.Count);
-        Assert.StartsWith("contact@", journal.Entries[0]);
-        Assert.Equal(journal.Entries[0].Replace("contact", "resumed"), journal.Entries[1]);
+        // One step per frame: the routine that sees the contact resumed in the frame it came in.
+        Assert.NotEmpty(hooks.Begun);
+        Assert.Equal(hooks.Entries[0].Frame, resumedFrame);
 
         IEnumerator WaitForContact()
         {
-            while (true)
-            {
-                yield return WaitForPhysicsStep.Instance;
-                if (!noter.Touched) continue;
-                journal.Add($"resumed@{host.Runtime.Time.FrameCount}");
-                yield break;
-            }
-        }
-    }
-
-    private sealed class ContactNoter : Component
-    {
-        public Journal Journal { get; init; } = new();
-        public bool Touched { get; private set; }
-
-        protected internal override void OnCollisionBegin(Slingbill.Engine.Physics.Collision collision)
-        {
-            if (Touched) return;
-            Touched = true;
-            Journal.Add($"contact@{Time.FrameCount}");
+            while (hooks.Begun.Count == 0) yield return WaitForPhysicsStep.Instance;
+            resumedFrame = host.Runtime.Time.FrameCount;
         }
     }
 
