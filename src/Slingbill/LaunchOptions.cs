@@ -9,4 +9,8 @@ public sealed record LaunchOptions(
     bool Autoplay,
     string? ScreenshotPath,
     string? StatsPath,
-    string? Demo);
+    string? Demo)
+{
+    /// <summary>Fresh records before the first level.</summary>
+    public bool ResetSave { get; init; }
+}

@@ -1,4 +1,5 @@
 using Slingbill.Game.core;
+using Slingbill.Game.save;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.Tests.Fixtures;
@@ -16,5 +17,6 @@ public static class GameStatics
         LevelUI.ui = null;
         GameManager.ResetStatics();
         XOUtilities.ResetCaches();
+        SaveManager.ResetStatics();
     }
 }
