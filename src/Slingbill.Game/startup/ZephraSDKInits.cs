@@ -13,7 +13,7 @@ public class ZephraSDKInits : Component, ITrackingAuthorizationListener
     public const string GameStartedProgression = "game started";
 
     // One completion callback for every start-up; it only activates the app.
-    private static Action<SocialNetwork>? initCallback;
+    private static Action<SocialNetwork>? _initCallback;
 
     private Analytics? _analytics;
 
@@ -25,8 +25,8 @@ public class ZephraSDKInits : Component, ITrackingAuthorizationListener
             social.ActivateApp();
             return;
         }
-        initCallback ??= OnSocialInitialized;
-        social.Initialize(initCallback);
+        _initCallback ??= OnSocialInitialized;
+        social.Initialize(_initCallback);
     }
 
     protected override void OnStart()

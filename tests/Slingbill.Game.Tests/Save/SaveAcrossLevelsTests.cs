@@ -61,7 +61,9 @@ public sealed class SaveAcrossLevelsTests : IDisposable
 
         var save = Host.Runtime.Scenes.Persistent.FindComponent<SaveManager>()!;
         Assert.Equal((false, true, 5f), (save.Encrypted, save.AutoSave, save.AutoSaveEverySeconds));
-        Host.Step(5 * 60 + 2);
+        Host.Step(4 * 60);
+        Assert.False(TalvoSaveToJson.SaveExists(1));
+        Host.Step(62);
         Assert.Contains("\"currentMoney\": 0,", File.ReadAllText(TalvoSaveToJson.GetFullPath(1)));
     }
 

@@ -194,6 +194,19 @@ public sealed class SaveLibraryTests : IDisposable
     }
 
     [Fact]
+    public void BestPositionWithNoJsonText_IsNotWrittenAndTheOldFileStays()
+    {
+        TalvoSaveToJson.SaveData(SaveHarness.Record(coins: 5), 1, false);
+        var before = _save.ReadSlot(1);
+        using var log = new LogCapture();
+
+        Assert.False(TalvoSaveToJson.SaveData(SaveHarness.Record(coins: 6, best: float.NaN), 1, false));
+        Assert.Equal(before, _save.ReadSlot(1));
+        Assert.Equal(1, log.Count(LogLevel.Error));
+        Assert.Empty(Directory.GetFiles(_save.SaveFolder, ".*"));
+    }
+
+    [Fact]
     public void Dictionary_ReadsFromAJsonObject()
     {
         var read = TJsonExtensions.LoadDictionaryJson<string, int>("{\"a\": 1, \"b\": 2}");

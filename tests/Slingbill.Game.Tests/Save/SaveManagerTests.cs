@@ -279,7 +279,6 @@ public sealed class SaveManagerTests : IDisposable
     public void Encrypted_WritesScrambledFilesWithTheAuthoredKey()
     {
         const string key = "abcdefghijklmnopqrst";
-        GameEnvironment.Data.currentMoney = 0;
         var save = _save.Start(s => (s.Encrypted, s.SaveKey) = (true, key));
         GameEnvironment.Data.currentMoney = 31;
 
