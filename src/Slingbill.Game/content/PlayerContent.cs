@@ -66,7 +66,6 @@ public static class PlayerContent
         var rig = player.AddChild("CameraRig");
         rig.LocalPosition = CameraOffset;
         rig.LocalRotation = Rotations.LookRotation(CameraLookOffset - CameraOffset);
-        rig.Tag = Camera.MainCameraTag;
         rig.AddComponent(new Camera { FieldOfView = CameraFieldOfView, BackgroundColor = Palette.Sky });
         scene.Runtime.Rendering.Lighting.Direction = LightDirection;
         return (brain, registry);
