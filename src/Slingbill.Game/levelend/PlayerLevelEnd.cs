@@ -137,7 +137,7 @@ public class PlayerLevelEnd : Component
         if (t > data.highScoreTF)
         {
             data.highScoreTF = t;
-            ShowHighScoreText();
+            InteractivityManager_UI.imui?.PlayCanvas_SpawnBigText(HighScorePreset, HighScoreText);
         }
         PlaceHighScoreLine();
     }
@@ -162,7 +162,7 @@ public class PlayerLevelEnd : Component
         int value = money.MoneyValue();
         var position = money.Node.Position;
         ReferenceManager.rm?.coinCounter?.AddCoinsWithEffects(value, 1, position, 0f, true);
-        ShowRewardText(RewardText(value), position);
+        InteractivityManager.im?.SpawnBigText(RewardText(value), position, false);
     }
 
     /// <summary>Texts are made once per distinct reward, so a long payout allocates none.</summary>
@@ -199,11 +199,4 @@ public class PlayerLevelEnd : Component
         if (textHolder != null) XOUtilities.DeleteChildren(textHolder);
     }
 
-    private void ShowHighScoreText()
-    {
-    }
-
-    private void ShowRewardText(string text, System.Numerics.Vector3 position)
-    {
-    }
 }
