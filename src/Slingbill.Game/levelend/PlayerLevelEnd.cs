@@ -78,10 +78,13 @@ public class PlayerLevelEnd : Component
             LevelUI.ui?.ShowLevelFinishedUI(true, ScreensDelay);
             yield break;
         }
+        // Once a level: a despawned furthest bundle can send the round through its end again.
+        if (calledFinished) yield break;
         var furthest = ReferenceManager.rm?.allMoneyBrain?.CurrentFurthestMoney;
         if (furthest == null || spline == null)
         {
             // No bundle is left to run back from: end the level here rather than never.
+            calledFinished = true;
             FinishRun();
             yield break;
         }
@@ -145,8 +148,10 @@ public class PlayerLevelEnd : Component
     private void PlaceHighScoreLine()
     {
         if (HighScoreLine == null || spline == null) return;
+        float best = GameEnvironment.Data.highScoreTF;
         HighScoreLine.SetParent(null, keepWorldPose: true);
-        HighScoreLine.Position = spline.PointAt(GameEnvironment.Data.highScoreTF);
+        // Turned with the track, so the line lies straight across the road.
+        HighScoreLine.SetPositionAndRotation(spline.PointAt(best), spline.RotationAt(best));
     }
 
     /// <summary>Bound to the disc's trigger relay: a bundle entering the disc is paid, once a run.</summary>

@@ -114,6 +114,32 @@ public class LevelEndRunTests
     }
 
     [Fact]
+    public void RoundEndingAgain_AfterTheRun_StartsNoSecondRun()
+    {
+        using var level = new LevelHarness();
+        level.WaitForPick();
+        PlaceAt(level, level.FirstBundle, 0.3f);
+        level.Registry.SpawnMoney(Spline(level).PointAt(0.2f), 0, Vector3.Zero);
+        level.Step();
+        var ends = EndsHeard(level);
+        EndRound();
+        level.StepSeconds(2f);
+        Assert.Single(ends);
+        var levelEnd = LevelEnd(level);
+        var restedAt = levelEnd.Node.Position;
+        int paid = GameEnvironment.Data.currentMoney;
+
+        // The furthest bundle leaves play: the round goes back through moving to its end.
+        level.Registry.DespawnMoney(level.FirstBundle);
+        EndRound();
+        level.StepSeconds(2f);
+
+        Assert.Single(ends);
+        Assert.Equal(restedAt, levelEnd.Node.Position);
+        Assert.Equal(paid, GameEnvironment.Data.currentMoney);
+    }
+
+    [Fact]
     public void RunStartingAtTheVeryStart_EndsTheLevelAtOnce()
     {
         using var level = new LevelHarness();
