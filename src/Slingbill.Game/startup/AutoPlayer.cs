@@ -31,6 +31,7 @@ public sealed class AutoPlayer : IInputSource
     private Vector3 _grip;
     private Vector3 _pull;
     private bool _buttonSeen;
+    private Vector2 _pointer;
 
     public AutoPlayer(Runtime runtime, int seed)
     {
@@ -43,6 +44,14 @@ public sealed class AutoPlayer : IInputSource
     public void Sample(InputSample sample)
     {
         _frames++;
+        Step(sample);
+        // Written every frame: in the window the real mouse is sampled first, and a release
+        // away from where the press began would cancel a tap or bend a shot.
+        sample.PointerPosition = _pointer;
+    }
+
+    private void Step(InputSample sample)
+    {
         switch (_phase)
         {
             case Phase.Waiting:
@@ -50,7 +59,7 @@ public sealed class AutoPlayer : IInputSource
                 if (NextLevelButton() is { } button)
                 {
                     if (_frames < NextLevelPauseFrames) return;
-                    sample.PointerPosition = button.ScreenRect.Center;
+                    _pointer = button.ScreenRect.Center;
                     sample.PointerPressed = true;
                     _phase = Phase.Tapping;
                     return;
@@ -58,18 +67,18 @@ public sealed class AutoPlayer : IInputSource
                 if (_frames < ThinkFrames || !TryPickTarget()) return;
                 _phase = Phase.Pressing;
                 _frames = 0;
-                sample.PointerPosition = ToScreen(_grip);
+                _pointer = ToScreen(_grip);
                 return;
             case Phase.Pressing:
                 sample.PointerPressed = true;
-                sample.PointerPosition = ToScreen(_grip);
+                _pointer = ToScreen(_grip);
                 _phase = Phase.Dragging;
                 _frames = 0;
                 return;
             case Phase.Dragging:
                 sample.PointerPressed = true;
                 float t = MathF.Min(1f, (float)_frames / DragFrames);
-                sample.PointerPosition = ToScreen(_grip + _pull * t);
+                _pointer = ToScreen(_grip + _pull * t);
                 if (_frames >= DragFrames + 2) _phase = Phase.Releasing;
                 return;
             case Phase.Releasing:
