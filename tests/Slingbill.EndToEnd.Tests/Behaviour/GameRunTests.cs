@@ -31,7 +31,7 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
-    public void Autoplay_OneLevel_FiresItsShotsAndReachesTheEndSequence()
+    public void Autoplay_OneLevel_FiresItsShotsThroughTheLaidOutTrack_AndReachesTheEndSequence()
     {
         var stats = _dir.File("stats.json");
 
@@ -39,8 +39,18 @@ public sealed class GameRunTests : IDisposable
 
         result.AssertClean();
         var summary = DataFiles.ReadStats(stats);
-        Assert.True(summary.GetProperty("shotsFired").GetInt32() >= 3, $"shotsFired {summary.GetProperty("shotsFired")}");
+        AtLeast(summary, "shotsFired", 3);
+        AtLeast(summary, "gatesPlaced", 3);
+        AtLeast(summary, "gatesFired", 1);
+        AtLeast(summary, "wallsPlaced", 2);
+        AtLeast(summary, "peakBundles", 3);
         Assert.Equal("End_GameSequence", summary.GetProperty("roundState").GetString());
+    }
+
+    private static void AtLeast(JsonElement summary, string name, int least)
+    {
+        int value = summary.GetProperty(name).GetInt32();
+        Assert.True(value >= least, $"{name} {value}, expected at least {least}");
     }
 
     private static string? Text(JsonElement record, string name) =>
