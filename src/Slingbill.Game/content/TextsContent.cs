@@ -19,13 +19,14 @@ public static class TextsContent
 
     public static readonly string[] RandomTexts = ["AWESOME!", "GREAT!", "NICE!", "AMAZING!", "WOW!", "PERFECT!", "SUPER!"];
 
-    public static readonly Color SmallTextColor = Color.White;
-    public const float SmallTextSize = 1.1f;
+    /// <summary>Starts above a gate's own number and rises from there.</summary>
+    public static readonly Color SmallTextColor = Color.FromBytes(255, 226, 90);
+    public const float SmallTextSize = 1.5f;
     public const float SmallTextRise = 1.6f;
     public const float SmallTextDuration = 1.1f;
-    public static readonly Vector3 SmallTextOffset = new(0f, 1.2f, 0f);
+    public static readonly Vector3 SmallTextOffset = new(0f, 3.4f, 0f);
 
-    public static readonly Color BigTextColor = Color.FromBytes(255, 226, 90);
+    public static readonly Color BigTextColor = Color.White;
     public const float BigTextSize = 1.2f;
     public const float BigTextRise = 1.2f;
     public const float BigTextDuration = 1.2f;

@@ -7,8 +7,9 @@ using Slingbill.Game.money;
 
 namespace Slingbill.Game.startup;
 
-/// <summary>The game's figures for the run summary: shots, bundles, round state, levels, coins,
-/// and how long levels took from their load to the level-complete screen (game time).</summary>
+/// <summary>The game's figures for the run summary: shots, bundles (copies included), round
+/// state, levels, coins, how long levels took from their load to the level-complete screen
+/// (game time), and the gates and walls laid out and gates fired.</summary>
 public sealed class GameStats : IStatsSource
 {
     private readonly Runtime _runtime;
@@ -16,6 +17,7 @@ public sealed class GameStats : IStatsSource
     private readonly Action<Money> _onSpawned;
     private readonly Action<PlayerStates> _onState;
     private readonly Action<int> _onCoinsAdded;
+    private readonly Action<Game_Elements_Multiplier> _onGateFired;
     private readonly List<double> _levelSeconds = new();
     private float _levelLoadedAt;
 
@@ -32,6 +34,8 @@ public sealed class GameStats : IStatsSource
         GameEventsData.Actions.ShootForce.Subscribe(_onShot);
         GameEventsData.Actions.OnMoneySpawned.Subscribe(_onSpawned);
         GameEventsData.Actions.OnGameStateChanged.Subscribe(_onState);
+        _onGateFired = _ => GatesFired++;
+        GameEventsData.Actions.OnMultiplierUsed.Subscribe(_onGateFired);
         runtime.SceneLoaded += OnSceneLoaded;
         GameManager.onGameEnded += OnLevelScreenShown;
     }
@@ -40,6 +44,7 @@ public sealed class GameStats : IStatsSource
     public int PeakBundles { get; private set; }
     public int LevelsCompleted { get; private set; }
     public long CoinsEarned { get; private set; }
+    public int GatesFired { get; private set; }
 
     public static PlayerStates RoundState => ReferenceManager.rm?.allMoneyBrain?.pb?.currentState ?? PlayerStates.unknown;
 
@@ -63,6 +68,9 @@ public sealed class GameStats : IStatsSource
         stats["coinsEarned"] = CoinsEarned;
         stats["highScoreTF"] = Math.Round(GameEnvironment.Data.highScoreTF, 4);
         stats["levelSeconds"] = LevelSeconds();
+        stats["gatesPlaced"] = TrackElementStats.GatesPlaced;
+        stats["gatesFired"] = GatesFired;
+        stats["wallsPlaced"] = TrackElementStats.WallsPlaced;
     }
 
     /// <summary>Median and longest; both 0 before the first level is complete.</summary>
