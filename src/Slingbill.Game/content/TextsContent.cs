@@ -19,12 +19,12 @@ public static class TextsContent
 
     public static readonly string[] RandomTexts = ["AWESOME!", "GREAT!", "NICE!", "AMAZING!", "WOW!", "PERFECT!", "SUPER!"];
 
-    /// <summary>Starts above a gate's own number and rises from there.</summary>
+    /// <summary>Starts where a gate shows its number (which a firing gate hides) and rises from there.</summary>
     public static readonly Color SmallTextColor = Color.FromBytes(255, 226, 90);
-    public const float SmallTextSize = 1.5f;
-    public const float SmallTextRise = 1.6f;
+    public const float SmallTextSize = 1.3f;
+    public const float SmallTextRise = 1.3f;
     public const float SmallTextDuration = 1.1f;
-    public static readonly Vector3 SmallTextOffset = new(0f, 3.4f, 0f);
+    public static readonly Vector3 SmallTextOffset = new(0f, 2.4f, 0f);
 
     public static readonly Color BigTextColor = Color.White;
     public const float BigTextSize = 1.2f;
