@@ -1,4 +1,5 @@
 using Slingbill.Game.core;
+using Slingbill.Game.money;
 using Slingbill.Game.save;
 using Slingbill.Game.toolkit;
 
@@ -17,6 +18,11 @@ public static class GameStatics
         LevelUI.ui = null;
         GameManager.ResetStatics();
         XOUtilities.ResetCaches();
+        ColorsManager.cm = null;
+        InteractivityManager.im = null;
+        InteractivityManager_UI.imui = null;
+        FXManager.fx = null;
+        TrackElementStats.Reset();
         SaveManager.ResetStatics();
     }
 }
