@@ -16,5 +16,6 @@ public static class LevelScene
         var upgrades = HudContent.Build(scene);
         PlayerContent.Build(scene, spline, upgrades);
         AimContent.Build(scene);
+        SoundContent.Build(scene);
     }
 }
