@@ -20,7 +20,7 @@ public static class SoundContent
     public const string Jingle = "jingle";
 
     /// <summary>A held, slightly wobbling tone; the drag raises its pitch.</summary>
-    public static readonly SoundRecipe PullRecipe = new(Pull, 2.0f, 220f)
+    public static readonly SoundRecipe PullRecipe = new(Pull, 3.0f, 220f)
     {
         Wave = Waveform.Triangle,
         Partials = [new(1f, 1f), new(2f, 0.25f)],

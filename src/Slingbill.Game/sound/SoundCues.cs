@@ -9,14 +9,15 @@ namespace Slingbill.Game.sound;
 
 /// <summary>
 /// Plays the sound of each action the level announces on its event channels: the pull tone
-/// while a bundle is held (its pitch rising with the drag), the snap of a shot, a gate firing,
-/// a purchase and an unaffordable tap.
+/// while a bundle is held (its pitch rising with the drag, started again should it play out),
+/// the snap of a shot, a gate firing, a purchase and an unaffordable tap.
 /// </summary>
 public class SoundCues : Component
 {
     public PlayerAim_Input? aim;
 
     private SoundHandle _pull = SoundHandle.None;
+    private bool _holding;
     private Action<Money>? _onSelected;
     private Action<Money>? _onDeselected;
     private Action<float>? _onShot;
@@ -53,9 +54,9 @@ public class SoundCues : Component
 
     protected override void OnUpdate()
     {
-        if (_pull.IsNone) return;
+        if (!_holding) return;
         if (Runtime.Sound.IsPlaying(_pull)) Runtime.Sound.SetPitch(_pull, PullPitch());
-        else _pull = SoundHandle.None;
+        else StartPull();
     }
 
     /// <summary>From no pull to the longest pull, the tone climbs from the low to the high pitch.</summary>
@@ -69,9 +70,11 @@ public class SoundCues : Component
     private void MoneySelected(Money money)
     {
         // One press can select several bundles: one tone for the gesture.
-        if (Runtime.Sound.IsPlaying(_pull)) return;
-        _pull = Runtime.Sound.Play(SoundContent.Pull, SoundContent.PullVolume, SoundContent.PullPitchMin);
+        _holding = true;
+        if (!Runtime.Sound.IsPlaying(_pull)) StartPull();
     }
+
+    private void StartPull() => _pull = Runtime.Sound.Play(SoundContent.Pull, SoundContent.PullVolume, PullPitch());
 
     private void MoneyDeselected(Money money) => StopPull();
 
@@ -89,6 +92,7 @@ public class SoundCues : Component
 
     private void StopPull()
     {
+        _holding = false;
         Runtime.Sound.Stop(_pull);
         _pull = SoundHandle.None;
     }

@@ -29,7 +29,7 @@ public sealed class SoundRunTests : IDisposable
         {
             var wav = WavFile.Read(Path.Combine(wavs, name + ".wav"));
             Assert.Equal((1, 44100), (wav.Channels, wav.SampleRate));
-            Assert.InRange(wav.Seconds, 0.1, 2.5);
+            Assert.InRange(wav.Seconds, 0.1, 5.0);
             Assert.InRange(wav.Peak, short.MaxValue / 5, short.MaxValue - 1);
             Assert.Contains($"{name}.wav", result.Output);
         }

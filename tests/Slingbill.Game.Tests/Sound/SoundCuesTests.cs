@@ -42,6 +42,24 @@ public class SoundCuesTests
     }
 
     [Fact]
+    public void LongHold_StartsThePullToneAgainWhenItPlaysOut()
+    {
+        var (level, sounds) = Level();
+        using var _ = level;
+        level.WaitForPick();
+        var grip = level.FirstBundle.Node.Position with { Y = 0f };
+
+        level.Press(grip);
+        level.DragTo(grip - new Vector3(0f, 0f, 3f));
+        level.StepSeconds(SoundContent.PullRecipe.Length + 0.5f);
+
+        var pulls = sounds.Of(SoundContent.Pull);
+        Assert.True(pulls.Count >= 2, $"{pulls.Count} pull tones");
+        Assert.True(pulls[1].Pitch > SoundContent.PullPitchMin, $"restarted at pitch {pulls[1].Pitch}");
+        Assert.Empty(sounds.Stops);
+    }
+
+    [Fact]
     public void TapWithoutPull_StopsThePullToneWithoutASnap()
     {
         var (level, sounds) = Level();
