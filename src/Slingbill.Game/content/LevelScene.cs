@@ -14,8 +14,11 @@ public static class LevelScene
         scene.Add("SetPhysicsLayersMatrix").AddComponent<SetPhysicsLayersMatrix>();
         var spline = TrackContent.Build(scene);
         var upgrades = HudContent.Build(scene);
-        PlayerContent.Build(scene, spline, upgrades);
+        var coins = CoinHudContent.Build(scene);
+        var (brain, _) = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
+        CoinHudContent.BuildBundleCount(scene, coins.Canvas);
         AimContent.Build(scene);
+        LevelEndContent.Build(scene, spline, brain.Node, coins.Canvas);
         SoundContent.Build(scene);
     }
 }
