@@ -1,6 +1,8 @@
 using Slingbill.Engine.Audio;
 using Slingbill.Engine.Scenes;
 using Slingbill.Game.aim;
+using Slingbill.Game.economy;
+using Slingbill.Game.levelend;
 using Slingbill.Game.sound;
 
 namespace Slingbill.Game.content;
@@ -135,6 +137,13 @@ public static class SoundContent
     public const float BouncePitchMax = 1.15f;
 
     public const float GateVolume = 0.7f;
+    public const float CoinVolume = 0.45f;
+    /// <summary>Each coin of a payout rings this much higher than the one before, up to the
+    /// most; a pause of <see cref="CoinPayoutPause"/> seconds starts a new payout.</summary>
+    public const float CoinPitchStep = 0.03f;
+    public const float CoinPitchMax = 2f;
+    public const float CoinPayoutPause = 1f;
+    public const float HighScoreVolume = 0.8f;
     public const float PurchaseVolume = 0.7f;
     public const float RefusalVolume = 0.6f;
     public const float JingleVolume = 0.8f;
@@ -153,7 +162,12 @@ public static class SoundContent
     public static void Build(Scene scene)
     {
         var node = scene.Add("Sound");
-        node.AddComponent(new SoundCues { aim = scene.FindComponent<PlayerAim_Input>(includeInactive: true) });
+        node.AddComponent(new SoundCues
+        {
+            aim = scene.FindComponent<PlayerAim_Input>(includeInactive: true),
+            coinCounter = scene.FindComponent<CoinCounter>(includeInactive: true),
+            levelEnd = scene.FindComponent<PlayerLevelEnd>(includeInactive: true),
+        });
         node.AddComponent<MuteKey>();
     }
 

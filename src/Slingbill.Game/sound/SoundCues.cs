@@ -3,6 +3,8 @@ using Slingbill.Engine.Scenes;
 using Slingbill.Game.aim;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
+using Slingbill.Game.economy;
+using Slingbill.Game.levelend;
 using Slingbill.Game.money;
 
 namespace Slingbill.Game.sound;
@@ -10,11 +12,14 @@ namespace Slingbill.Game.sound;
 /// <summary>
 /// Plays the sound of each action the level announces on its event channels: the pull tone
 /// while a bundle is held (its pitch rising with the drag, started again should it play out),
-/// the snap of a shot, a gate firing, a purchase and an unaffordable tap.
+/// the snap of a shot, a gate firing, each coin landing in the counter (climbing in pitch
+/// through a payout), a new high score, a purchase and an unaffordable tap.
 /// </summary>
 public class SoundCues : Component
 {
     public PlayerAim_Input? aim;
+    public CoinCounter? coinCounter;
+    public PlayerLevelEnd? levelEnd;
 
     private SoundHandle _pull = SoundHandle.None;
     private bool _holding;
@@ -24,6 +29,10 @@ public class SoundCues : Component
     private Action<Game_Elements_Multiplier>? _onGate;
     private Action<int>? _onPurchase;
     private Action<int>? _onRefusal;
+    private Action? _onCoinLanded;
+    private Action? _onHighScore;
+    private int _coinsThisPayout;
+    private float _lastCoinTime = float.NegativeInfinity;
 
     protected override void OnEnable()
     {
@@ -33,12 +42,16 @@ public class SoundCues : Component
         _onGate ??= GateFired;
         _onPurchase ??= Purchased;
         _onRefusal ??= Refused;
+        _onCoinLanded ??= CoinLanded;
+        _onHighScore ??= HighScore;
         GameEventsData.Actions.OnMoneySelected.Subscribe(_onSelected);
         GameEventsData.Actions.OnMoneyDeselected.Subscribe(_onDeselected);
         GameEventsData.Actions.ShootForce.Subscribe(_onShot);
         GameEventsData.Actions.OnMultiplierUsed.Subscribe(_onGate);
         GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(_onPurchase);
         GameEventsData.Meta.OnPurchaseFailed.Subscribe(_onRefusal);
+        if (coinCounter != null) coinCounter.CoinLanded += _onCoinLanded;
+        if (levelEnd != null) levelEnd.NewHighScore += _onHighScore;
     }
 
     protected override void OnDisable()
@@ -49,6 +62,8 @@ public class SoundCues : Component
         GameEventsData.Actions.OnMultiplierUsed.Unsubscribe(_onGate!);
         GameEventsData.Meta.OnPurchaseSuccessful.Unsubscribe(_onPurchase!);
         GameEventsData.Meta.OnPurchaseFailed.Unsubscribe(_onRefusal!);
+        if (coinCounter != null) coinCounter.CoinLanded -= _onCoinLanded;
+        if (levelEnd != null) levelEnd.NewHighScore -= _onHighScore;
         StopPull();
     }
 
@@ -85,6 +100,18 @@ public class SoundCues : Component
     }
 
     private void GateFired(Game_Elements_Multiplier gate) => Runtime.Sound.Play(SoundContent.Gate, SoundContent.GateVolume);
+
+    /// <summary>Each coin of a payout rings a step higher; a pause starts the climb again.</summary>
+    private void CoinLanded()
+    {
+        float now = Time.Time;
+        if (now - _lastCoinTime > SoundContent.CoinPayoutPause) _coinsThisPayout = 0;
+        _lastCoinTime = now;
+        float pitch = MathF.Min(SoundContent.CoinPitchMax, 1f + SoundContent.CoinPitchStep * _coinsThisPayout++);
+        Runtime.Sound.Play(SoundContent.Coin, SoundContent.CoinVolume, pitch);
+    }
+
+    private void HighScore() => Runtime.Sound.Play(SoundContent.HighScore, SoundContent.HighScoreVolume);
 
     private void Purchased(int upgradeId) => Runtime.Sound.Play(SoundContent.Purchase, SoundContent.PurchaseVolume);
 
