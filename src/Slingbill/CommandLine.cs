@@ -16,7 +16,7 @@ public static class CommandLine
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: presses a highlighted bundle, pulls back, releases; taps the next-level button" };
     private static readonly Option<string?> Demo = CreateDemoOption();
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start muted for this run (M still toggles; the stored choice is kept)" };
-    private static readonly Option<string?> DumpSounds = new("--dump-sounds") { Description = "Write every synthesized sound as a WAV file into DIR and exit" };
+    private static readonly Option<string?> DumpSounds = new("--dump-sounds") { Description = "Write every synthesized sound as a WAV file into this folder, list them and exit" };
 
     private static Option<string?> CreateDemoOption()
     {
