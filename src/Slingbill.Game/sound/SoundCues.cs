@@ -71,7 +71,7 @@ public class SoundCues : Component
     {
         if (!_holding) return;
         if (Runtime.Sound.IsPlaying(_pull)) Runtime.Sound.SetPitch(_pull, PullPitch());
-        else StartPull();
+        else StartPull(PullPitch());
     }
 
     /// <summary>From no pull to the longest pull, the tone climbs from the low to the high pitch.</summary>
@@ -84,12 +84,13 @@ public class SoundCues : Component
 
     private void MoneySelected(Money money)
     {
-        // One press can select several bundles: one tone for the gesture.
+        // One press can select several bundles: one tone for the gesture. The pull distance
+        // still holds the last drag's until this one is measured, so start from no pull.
         _holding = true;
-        if (!Runtime.Sound.IsPlaying(_pull)) StartPull();
+        if (!Runtime.Sound.IsPlaying(_pull)) StartPull(SoundContent.PullPitchMin);
     }
 
-    private void StartPull() => _pull = Runtime.Sound.Play(SoundContent.Pull, SoundContent.PullVolume, PullPitch());
+    private void StartPull(float pitch) => _pull = Runtime.Sound.Play(SoundContent.Pull, SoundContent.PullVolume, pitch);
 
     private void MoneyDeselected(Money money) => StopPull();
 

@@ -28,7 +28,7 @@ public class SoundCuesTests
         var grip = level.FirstBundle.Node.Position with { Y = 0f };
 
         level.Press(grip);
-        Assert.Single(sounds.Of(SoundContent.Pull));
+        Assert.Equal(SoundContent.PullPitchMin, Assert.Single(sounds.Of(SoundContent.Pull)).Pitch);
         level.DragTo(grip - new Vector3(0f, 0f, 1f));
         float shortPull = sounds.PitchChanges.FindLast(c => c.Name == SoundContent.Pull).Pitch;
         level.DragTo(grip - new Vector3(0f, 0f, 3f));
