@@ -11,4 +11,8 @@ public sealed record LaunchOptions(
     string? StatsPath,
     string? Demo,
     bool Mute,
-    string? DumpSoundsDirectory);
+    string? DumpSoundsDirectory)
+{
+    /// <summary>Fresh records before the first level.</summary>
+    public bool ResetSave { get; init; }
+}

@@ -1,4 +1,5 @@
 using Slingbill.Engine;
+using Slingbill.Game.startup;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.content;
@@ -9,11 +10,12 @@ public static class GameScenes
     public const int LoadingSceneIndex = 0;
     public const int LevelSceneIndex = 1;
 
-    public static void Register(Runtime runtime)
+    public static void Register(Runtime runtime, GameLaunch? launch = null)
     {
         XOUtilities.Bind(runtime);
         SoundContent.Register(runtime.Sound);
-        runtime.Scenes.Register(LoadingSceneIndex, "Loading", LoadingScene.Build);
+        var start = launch ?? new GameLaunch();
+        runtime.Scenes.Register(LoadingSceneIndex, "Loading", scene => LoadingScene.Build(scene, start));
         runtime.Scenes.Register(LevelSceneIndex, "Level", LevelScene.Build);
     }
 }

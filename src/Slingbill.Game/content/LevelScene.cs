@@ -8,8 +8,6 @@ public static class LevelScene
 {
     public static void Build(Scene scene)
     {
-        // Saved state must be in place before anything reads it at creation.
-        scene.Add("SaveManager");
         ScreensContent.Build(scene);
         scene.Add("SetPhysicsLayersMatrix").AddComponent<SetPhysicsLayersMatrix>();
         ColorsContent.Build(scene);
