@@ -13,6 +13,7 @@ public static class GameScenes
     public static void Register(Runtime runtime, GameLaunch? launch = null)
     {
         XOUtilities.Bind(runtime);
+        SoundContent.Register(runtime.Sound);
         var start = launch ?? new GameLaunch();
         runtime.Scenes.Register(LoadingSceneIndex, "Loading", scene => LoadingScene.Build(scene, start));
         runtime.Scenes.Register(LevelSceneIndex, "Level", LevelScene.Build);

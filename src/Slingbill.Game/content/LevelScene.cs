@@ -22,5 +22,6 @@ public static class LevelScene
         AimContent.Build(scene);
         LevelEndContent.Build(scene, spline, player.Brain.Node, coins.Canvas);
         EffectsContent.Build(scene);
+        SoundContent.Build(scene);
     }
 }
