@@ -15,12 +15,13 @@ public static class CommandLine
     private static readonly Option<string?> Stats = new("--stats") { Description = "Write a JSON summary at exit" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: presses a highlighted bundle, pulls back, releases" };
     private static readonly Option<string?> Demo = CreateDemoOption();
+    private static readonly Option<bool> Debug = new("--debug") { Description = "Add the debug tools to the level: on-screen log, scene stepper, hand pointer (X hides it)" };
 
     private static Option<string?> CreateDemoOption()
     {
         var option = new Option<string?>("--demo")
         {
-            Description = $"Play a drawing demo instead of the game: '{Slingbill.Demo.DemoScenes.Render}' (one of each drawn thing) or '{Slingbill.Demo.DemoScenes.Boxes}' (1000 boxes)",
+            Description = $"Play a demo instead of the game: '{Slingbill.Demo.DemoScenes.Render}' (one of each drawn thing), '{Slingbill.Demo.DemoScenes.Boxes}' (1000 boxes) or '{Slingbill.Demo.DemoScenes.Movement}' (a runner to try the movers on; Tab switches)",
         };
         option.AcceptOnlyFromAmong(Slingbill.Demo.DemoScenes.Names);
         return option;
@@ -31,7 +32,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Slingbill: flick bundles of money down the track.")
         {
-            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo,
+            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Debug,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -56,7 +57,8 @@ public static class CommandLine
         {
             exitCode = play(new LaunchOptions(
                 parsed.GetValue(DataDir), parsed.GetValue(Seed), parsed.GetValue(Headless), frames,
-                parsed.GetValue(Autoplay), parsed.GetValue(Screenshot), parsed.GetValue(Stats), parsed.GetValue(Demo)));
+                parsed.GetValue(Autoplay), parsed.GetValue(Screenshot), parsed.GetValue(Stats), parsed.GetValue(Demo),
+                parsed.GetValue(Debug)));
         });
         int invokeCode = result.Invoke();
         return invokeCode != 0 ? invokeCode : exitCode;

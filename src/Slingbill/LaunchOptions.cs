@@ -9,4 +9,5 @@ public sealed record LaunchOptions(
     bool Autoplay,
     string? ScreenshotPath,
     string? StatsPath,
-    string? Demo);
+    string? Demo,
+    bool Debug);

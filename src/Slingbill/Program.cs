@@ -26,7 +26,7 @@ public static class Program
             DataDirectory = options.DataDirectory,
             Seed = seed,
         });
-        GameScenes.Register(runtime);
+        GameScenes.Register(runtime, options.Debug);
         int firstScene = options.Demo is string demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
         runtime.Scenes.Load(firstScene);
 

@@ -9,10 +9,11 @@ public static class GameScenes
     public const int LoadingSceneIndex = 0;
     public const int LevelSceneIndex = 1;
 
-    public static void Register(Runtime runtime)
+    /// <param name="debugTools">Adds the debug and demo tools to every level.</param>
+    public static void Register(Runtime runtime, bool debugTools = false)
     {
         XOUtilities.Bind(runtime);
         runtime.Scenes.Register(LoadingSceneIndex, "Loading", LoadingScene.Build);
-        runtime.Scenes.Register(LevelSceneIndex, "Level", LevelScene.Build);
+        runtime.Scenes.Register(LevelSceneIndex, "Level", debugTools ? LevelScene.BuildWithDebugTools : LevelScene.Build);
     }
 }

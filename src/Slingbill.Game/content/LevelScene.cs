@@ -17,4 +17,10 @@ public static class LevelScene
         PlayerContent.Build(scene, spline, upgrades);
         AimContent.Build(scene);
     }
+
+    public static void BuildWithDebugTools(Scene scene)
+    {
+        Build(scene);
+        DebugContent.Build(scene);
+    }
 }

@@ -16,5 +16,7 @@ public static class GameStatics
         LevelUI.ui = null;
         GameManager.ResetStatics();
         XOUtilities.ResetCaches();
+        XO_MouseDisplayer.md = null;
+        XO_Logs.myLog = "";
     }
 }

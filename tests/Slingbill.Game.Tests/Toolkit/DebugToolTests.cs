@@ -11,11 +11,7 @@ namespace Slingbill.Game.Tests.Toolkit;
 
 public class DebugToolTests
 {
-    public DebugToolTests()
-    {
-        GameStatics.Reset();
-        XO_Logs.myLog = "";
-    }
+    public DebugToolTests() => GameStatics.Reset();
 
     [Theory]
     [InlineData(12.5f, "12.")]
