@@ -10,4 +10,12 @@ public sealed record LaunchOptions(
     string? ScreenshotPath,
     string? StatsPath,
     string? Demo,
-    bool Debug);
+    bool Mute,
+    string? DumpSoundsDirectory)
+{
+    /// <summary>Fresh records before the first level.</summary>
+    public bool ResetSave { get; init; }
+
+    /// <summary>The debug and demo tools in the level.</summary>
+    public bool Debug { get; init; }
+}

@@ -1,12 +1,16 @@
 using System.Numerics;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.UI;
+using Slingbill.Game.core;
+using Slingbill.Game.levelend;
+using Slingbill.Game.save;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.content;
 
 /// <summary>The debug and demo tools that --debug adds to the level: the on-screen log, the
-/// scene stepper and its buttons, and the hand pointer for recordings.</summary>
+/// scene stepper, buttons that add coins, reset the records and lay out the level end's distance
+/// labels, and the hand pointer for recordings.</summary>
 public static class DebugContent
 {
     public const int SortOrder = 20;
@@ -35,7 +39,28 @@ public static class DebugContent
 
         var sceneNum = UiBuild.Label(root, "SceneNum", "", 40f, MiddleLeft, PanelTop, ButtonSize);
         var stepper = root.AddComponent(new XO_DebugManager { SceneNum = sceneNum });
-        UiBuild.Button(root, "Button_NextScene", "NEXT SCENE", Palette.UiButtonGray, MiddleLeft, PanelTop - new Vector2(0f, ButtonGap), ButtonSize, stepper.nextScene);
+        var runtime = scene.Runtime;
+        var buttons = new (string Name, string Caption, Action OnTap)[]
+        {
+            ("Button_NextScene", "NEXT SCENE", stepper.nextScene),
+            ("Button_AddCoins", "+ COINS", () => ReferenceManager.rm?.coinCounter?.DebugAddCoins()),
+            // Fresh records, then a fresh level that reads them.
+            ("Button_ResetData", "RESET DATA", () =>
+            {
+                runtime.Scenes.Persistent.FindComponent<SaveManager>()?.ResetData();
+                stepper.ReloadScene();
+            }),
+            ("Button_Distances", "DISTANCES", () =>
+            {
+                var levelEnd = runtime.Scenes.Active?.FindComponent<PlayerLevelEnd>();
+                levelEnd?.StartRoutine(levelEnd.SpawnTexts());
+            }),
+        };
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, caption, onTap) = buttons[i];
+            UiBuild.Button(root, name, caption, Palette.UiButtonGray, MiddleLeft, PanelTop - new Vector2(0f, ButtonGap * (i + 1)), ButtonSize, onTap);
+        }
 
         BuildPointer(scene);
     }

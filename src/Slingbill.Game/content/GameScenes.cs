@@ -1,4 +1,5 @@
 using Slingbill.Engine;
+using Slingbill.Game.startup;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.content;
@@ -10,10 +11,12 @@ public static class GameScenes
     public const int LevelSceneIndex = 1;
 
     /// <param name="debugTools">Adds the debug and demo tools to every level.</param>
-    public static void Register(Runtime runtime, bool debugTools = false)
+    public static void Register(Runtime runtime, GameLaunch? launch = null, bool debugTools = false)
     {
         XOUtilities.Bind(runtime);
-        runtime.Scenes.Register(LoadingSceneIndex, "Loading", LoadingScene.Build);
+        SoundContent.Register(runtime.Sound);
+        var start = launch ?? new GameLaunch();
+        runtime.Scenes.Register(LoadingSceneIndex, "Loading", scene => LoadingScene.Build(scene, start));
         runtime.Scenes.Register(LevelSceneIndex, "Level", debugTools ? LevelScene.BuildWithDebugTools : LevelScene.Build);
     }
 }

@@ -94,7 +94,6 @@ public static class MovementDemoScene
         });
 
         var camera = scene.Add("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
         camera.Position = StartPosition + CameraOffset;
         camera.LookAt(StartPosition + new Vector3(0f, 0f, 6f));
         camera.AddComponent(new Camera { BackgroundColor = Palette.Sky });

@@ -57,7 +57,7 @@ public class DebugToolTests
         Assert.EndsWith("line 50", logs.myLogQueue.Peek());
         logs.Enabled = false;
         Log.Info("after");
-        Assert.DoesNotContain("after", XO_Logs.myLog);
+        Assert.DoesNotContain(logs.myLogQueue, entry => entry.Contains("after"));
     }
 
     [Theory]
