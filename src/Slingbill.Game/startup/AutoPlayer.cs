@@ -38,6 +38,8 @@ public sealed class AutoPlayer : IInputSource
 
     public void Sample(InputSample sample)
     {
+        // The pointer is this player's alone: clicks of the window's mouse do not count.
+        sample.DropPointerEvents();
         _frames++;
         switch (_phase)
         {

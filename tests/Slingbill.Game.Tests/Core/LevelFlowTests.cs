@@ -101,6 +101,20 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void RetryTappedWithinOneFrame_ReloadsTheLevel()
+    {
+        using var level = new LevelHarness();
+        var oldBrain = level.Brain;
+        var retry = level.Screens.Button_UsualRetry!.GetComponent<Engine.UI.UiRect>()!.ScreenRect;
+
+        level.Host.TapPointer(retry.Center);
+        level.Step(2);
+
+        Assert.NotSame(oldBrain, level.Brain);
+        Assert.Equal(2, ProgressionLines(level, "Start"));
+    }
+
+    [Fact]
     public void FirstTouchOnTheStartLayer_StartsTheLevelOnce()
     {
         using var level = new LevelHarness();
