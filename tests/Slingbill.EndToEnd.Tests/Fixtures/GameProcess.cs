@@ -7,7 +7,7 @@ namespace Slingbill.EndToEnd.Tests.Fixtures;
 /// machine has no display.</summary>
 public static class GameProcess
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    public static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
     public sealed record Result(int ExitCode, string Output, string Errors)
     {
@@ -37,10 +37,32 @@ public static class GameProcess
 
     public static Result Run(bool window, params string[] args)
     {
+        bool virtualDisplay = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        using var game = new RunningGame(StartInfo(virtualDisplay, args));
+        return game.WaitForExit();
+    }
+
+    /// <summary>Runs the game directly (no xvfb-run), its environment changed first.</summary>
+    public static Result RunWith(Action<IDictionary<string, string?>> environment, params string[] args)
+    {
+        using var game = Start(environment, args);
+        return game.WaitForExit();
+    }
+
+    /// <summary>Starts the game directly (no xvfb-run), its environment changed first, and
+    /// returns while it runs.</summary>
+    public static RunningGame Start(Action<IDictionary<string, string?>>? environment, params string[] args)
+    {
+        var start = StartInfo(virtualDisplay: false, args);
+        environment?.Invoke(start.Environment);
+        return new RunningGame(start);
+    }
+
+    private static ProcessStartInfo StartInfo(bool virtualDisplay, string[] args)
+    {
         Assert.True(File.Exists(ExecutablePath), $"the executable is not built at {ExecutablePath}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
-        bool virtualDisplay = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (virtualDisplay)
         {
             start.FileName = "xvfb-run";
@@ -49,15 +71,6 @@ public static class GameProcess
         else start.FileName = dotnet;
         start.ArgumentList.Add(ExecutablePath);
         foreach (var a in args) start.ArgumentList.Add(a);
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not exit within {Timeout}");
-        }
-        return new Result(process.ExitCode, output.Result, errors.Result);
+        return start;
     }
 }
