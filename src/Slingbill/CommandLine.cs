@@ -71,10 +71,20 @@ public static class CommandLine
         return null;
     }
 
+    private const string Description =
+        "Slingbill: flick bundles of money down the track.\n\n" +
+        "Playing opens a window and needs a display; without one, use --headless or run under xvfb-run.\n" +
+        "Ctrl+C and SIGTERM quit as Esc does (stats written, exit 0); a second Ctrl+C ends at once.\n\n" +
+        "Exit codes:\n" +
+        "  0  a normal or requested quit\n" +
+        "  2  a bad command line or an unusable data directory\n" +
+        "  3  no window can be opened (no display)\n" +
+        "  4  a requested output (--stats, --screenshot) could not be written";
+
     /// <summary>Runs <paramref name="play"/> with the parsed options, or prints help or errors.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> play)
     {
-        var root = new RootCommand("Slingbill: flick bundles of money down the track.")
+        var root = new RootCommand(Description)
         {
             DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo,
         };

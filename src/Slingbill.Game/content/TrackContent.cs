@@ -34,8 +34,11 @@ public static class TrackContent
     public const float GrassSize = 600f;
     public const float StripeWidth = 0.25f;
     public const float StripeLength = 1.6f;
-    public const float RoadTop = 0.005f;
-    public const float StripeTop = 0.012f;
+    /// <summary>The road's look lies a hair below the ground the bundles rest on (y = 0), so that
+    /// what is drawn on the ground, the aim line at its foot, is never hidden under it.</summary>
+    public const float RoadTop = -0.008f;
+    public const float StripeTop = -0.003f;
+    public const float GrassTop = -0.05f;
     public const float RailLookShrink = 0.0004f;
     /// <summary>Pieces overlap by this much at least where they meet.</summary>
     public const float SeamOverlap = 0.02f;
@@ -48,7 +51,7 @@ public static class TrackContent
         spline.SetPoints(SplinePoints);
 
         var grass = track.AddChild("Grass");
-        grass.LocalPosition = new Vector3(0f, -0.06f, 90f);
+        grass.LocalPosition = new Vector3(0f, GrassTop - 0.05f, 90f);
         grass.LocalScale = new Vector3(GrassSize, 0.1f, GrassSize);
         grass.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = Palette.GrassMaterial });
 

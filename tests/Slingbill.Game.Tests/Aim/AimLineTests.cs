@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slingbill.Engine.Rendering;
 using Slingbill.Game.aim;
+using Slingbill.Game.content;
 using Slingbill.Game.Tests.Fixtures;
 
 namespace Slingbill.Game.Tests.Aim;
@@ -58,6 +59,9 @@ public class AimLineTests
         Assert.True(visuals.arrowsHolder!.ActiveInHierarchy);
         Assert.Equal(visuals.maxLength - level.Aim.pullDistance_current, Length(visuals.line_front), 2);
         Assert.Equal(0f, Length(visuals.line_Reflection!));
+        // Drawn above the road's look, not buried under it.
+        Assert.True(level.Aim.Node.TransformPoint(visuals.line_front.Start).Y > TrackContent.RoadTop);
+        Assert.True(level.Aim.Node.TransformPoint(visuals.line_front.End).Y > TrackContent.RoadTop);
 
         level.Release();
         level.Step();
