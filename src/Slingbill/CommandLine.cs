@@ -18,8 +18,10 @@ public static class CommandLine
     private static readonly Option<int?> Frames = WholeNumber("--frames", "Quit after N frames, as on any quit", 0);
     private static readonly Option<string?> Screenshot = OutputFile("--screenshot", "Write the last drawn frame (window mode) as PNG or JPEG, by the file's extension (.png, .jpg, .jpeg)");
     private static readonly Option<string?> Stats = OutputFile("--stats", "Write a JSON summary at exit");
-    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: presses a highlighted bundle, pulls back, releases" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: presses a highlighted bundle, pulls back, releases; taps the next-level button" };
     private static readonly Option<string?> Demo = CreateDemoOption();
+    private static readonly Option<bool> Mute = new("--mute") { Description = "Start muted for this run (M still toggles; the stored choice is kept)" };
+    private static readonly Option<string?> DumpSounds = new("--dump-sounds") { Description = "Write every synthesized sound as a WAV file into this folder, list them and exit" };
 
     private static Option<string?> CreateDemoOption()
     {
@@ -79,14 +81,14 @@ public static class CommandLine
         "  0  a normal or requested quit\n" +
         "  2  a bad command line or an unusable data directory\n" +
         "  3  no window can be opened (no display)\n" +
-        "  4  a requested output (--stats, --screenshot) could not be written";
+        "  4  a requested output (--stats, --screenshot, a WAV file of --dump-sounds) could not be written";
 
     /// <summary>Runs <paramref name="play"/> with the parsed options, or prints help or errors.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> play)
     {
         var root = new RootCommand(Description)
         {
-            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo,
+            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -101,14 +103,15 @@ public static class CommandLine
             return UsageError($"--screenshot '{screenshot}' must end in .png, .jpg or .jpeg (the extension picks the format).");
         if (screenshot != null && frames == 0)
             return UsageError("--screenshot with --frames 0: nothing is drawn in 0 frames.");
-        if (result.GetValue(DataDir) is string dataDir && !CanUseDirectory(dataDir, out string reason))
-            return UsageError($"--data-dir '{dataDir}' cannot be used ({reason}).");
+        if (!IsUsableDirectory(DataDir, result.GetValue(DataDir)) || !IsUsableDirectory(DumpSounds, result.GetValue(DumpSounds)))
+            return UsageErrorExitCode;
         int exitCode = 0;
         root.SetAction(parsed =>
         {
             exitCode = play(new LaunchOptions(
                 parsed.GetValue(DataDir), parsed.GetValue(Seed), parsed.GetValue(Headless), frames,
-                parsed.GetValue(Autoplay), screenshot, parsed.GetValue(Stats), parsed.GetValue(Demo)));
+                parsed.GetValue(Autoplay), screenshot, parsed.GetValue(Stats), parsed.GetValue(Demo),
+                parsed.GetValue(Mute), parsed.GetValue(DumpSounds)));
         });
         int invokeCode = result.Invoke();
         return invokeCode != 0 ? invokeCode : exitCode;
@@ -118,6 +121,14 @@ public static class CommandLine
     {
         Console.Error.WriteLine($"slingbill: {message}");
         return UsageErrorExitCode;
+    }
+
+    /// <summary>True when the option is absent or names a folder that exists or can be made; else says why.</summary>
+    private static bool IsUsableDirectory(Option<string?> option, string? path)
+    {
+        if (path == null || CanUseDirectory(path, out string reason)) return true;
+        Console.Error.WriteLine($"slingbill: {option.Name} '{path}' cannot be used ({reason}).");
+        return false;
     }
 
     private static bool CanUseDirectory(string path, out string reason)

@@ -1,3 +1,4 @@
+using Slingbill.Audio;
 using Slingbill.Demo;
 using Slingbill.Engine;
 using Slingbill.Engine.Services;
@@ -21,6 +22,7 @@ public static class Program
     private static int Play(LaunchOptions options)
     {
         Log.AddListener(ConsoleLog.Write);
+        if (options.DumpSoundsDirectory is string soundDirectory) return SoundDump.Write(soundDirectory);
         using var signals = new QuitSignals();
         if (!options.Headless)
         {
@@ -40,11 +42,13 @@ public static class Program
             Seed = seed,
         });
         GameScenes.Register(runtime);
+        if (options.Mute) runtime.Sound.MuteForThisRun();
         int firstScene = options.Demo is string demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
         runtime.Scenes.Load(firstScene);
 
         var stats = new RunStats(options.Frames);
-        stats.AddSource(new GameStats());
+        stats.AddSource(new GameStats(runtime));
+        stats.AddSource(runtime.Sound);
         var autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
         bool written = true;
         if (options.Headless)
@@ -56,8 +60,11 @@ public static class Program
         }
         else
         {
+            var audio = RaylibSoundOutput.Open(runtime.Sound.VoiceCount);
+            if (audio != null) runtime.Sound.Attach(audio);
             written = new WindowRun(runtime, options.Frames, signals, autoPlayer).Run(stats, options.ScreenshotPath);
             runtime.NotifyQuitting();
+            audio?.Dispose();
             WindowRun.Close();
         }
         if (options.StatsPath != null) written &= stats.Write(options.StatsPath);

@@ -12,9 +12,18 @@ public static class LevelScene
         scene.Add("SaveManager");
         ScreensContent.Build(scene);
         scene.Add("SetPhysicsLayersMatrix").AddComponent<SetPhysicsLayersMatrix>();
+        ColorsContent.Build(scene);
         var spline = TrackContent.Build(scene);
+        EnvironmentContent.Build(scene, spline);
+        ElementsContent.Build(scene, spline);
         var upgrades = HudContent.Build(scene);
-        PlayerContent.Build(scene, spline, upgrades);
+        var coins = CoinHudContent.Build(scene);
+        var player = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
+        CoinHudContent.BuildBundleCount(scene, coins.Canvas);
+        TextsContent.Build(scene);
         AimContent.Build(scene);
+        LevelEndContent.Build(scene, spline, player.Brain.Node, coins.Canvas);
+        EffectsContent.Build(scene);
+        SoundContent.Build(scene);
     }
 }

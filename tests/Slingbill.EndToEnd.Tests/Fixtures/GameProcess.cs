@@ -35,10 +35,15 @@ public static class GameProcess
         typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "SlingbillExecutable").Value!;
 
-    public static Result Run(bool window, params string[] args)
+    public static Result Run(bool window, params string[] args) => Run(window, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Run(bool, string[])"/>, with extra environment variables for the game.</summary>
+    public static Result Run(bool window, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         bool virtualDisplay = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        using var game = new RunningGame(StartInfo(virtualDisplay, args));
+        var start = StartInfo(virtualDisplay, args);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        using var game = new RunningGame(start);
         return game.WaitForExit();
     }
 

@@ -48,6 +48,8 @@ public class AimLineTests
         level.WaitForPick();
         var p = level.FirstBundle.Node.Position with { Y = 0f };
         var visuals = Visuals(level);
+        // A short reach: nothing of the laid-out track stands within it, straight ahead.
+        visuals.maxLength = 4f;
 
         level.Press(p);
         level.DragTo(p + new Vector3(0f, 0f, -2f));

@@ -22,19 +22,20 @@ public class CameraFramingTests
 
     [Theory]
     [MemberData(nameof(WindowShapes))]
-    public void ShotIntoTheRightRail_TheBundleRestsInsideTheMargin(int width, int height)
+    public void BundleResting_ByTheRightRail_IsInsideTheMargin(int width, int height)
     {
         using var level = Level(width, height);
         level.WaitForPick();
+        var bundle = level.FirstBundle;
+        var spline = level.Scene.FindComponent<TrackSpline>()!;
+        var p = bundle.Node.Position;
+        var right = Vector3.Transform(Vector3.UnitX, spline.RotationAt(spline.NearestRelative(p)));
 
-        // Pulled back and a little left: the shot runs up the road and comes to rest by the right rail.
-        level.Shoot(level.FirstBundle, pull: 3f, sideways: -0.3f);
-        level.WaitForPick();
+        // Against the right rail, as a shot pulled back and to the left leaves it.
+        bundle.Node.Position = p + right * (TrackContent.RoadHalfWidth - 0.6f);
         level.StepSeconds(1f);
 
-        var p = level.FirstBundle.Node.Position;
-        level.Scene.FindComponent<TrackSpline>()!.NearestRelative(p, out var centre);
-        Assert.True(p.X - centre.X > 2.5f, $"the bundle rests {p.X - centre.X:0.00} right of the road's centre");
+        Assert.Equal(MoneyDisplayStates.Highlight, bundle.displayState);
         AssertFramed(level);
     }
 
