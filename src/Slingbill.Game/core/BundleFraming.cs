@@ -58,7 +58,9 @@ public class BundleFraming : Component
         }
         if (targets == 0) return;
         backNeeded = MathF.Max(backNeeded, (leftmost - rightmost) / (2f * ax));
-        float side = Math.Clamp(0f, leftmost - ax * backNeeded, rightmost + ax * backNeeded);
+        float low = leftmost - ax * backNeeded, high = rightmost + ax * backNeeded;
+        // Backed off just enough, the room closes to a point (rounding may cross the two ends).
+        float side = low <= high ? Math.Clamp(0f, low, high) : (low + high) * 0.5f;
 
         float ease = 1f - MathF.Exp(-Time.DeltaTime / MathF.Max(1e-4f, SmoothTime));
         _side += (side - _side) * ease;

@@ -58,6 +58,37 @@ public class CameraFramingTests
     }
 
     [Fact]
+    public void TwoBundlesSpreadAcross_AtManySpreads_AreFramedWithoutAFault()
+    {
+        using var level = Level(300, 900);
+        level.WaitForPick();
+        var first = level.FirstBundle;
+        var other = level.Registry.SpawnMoney(first.Node.Position, 0, Vector3.Zero)!;
+        var start = first.Node.Position;
+        var faults = new List<string>();
+        Action<Engine.Services.LogLevel, string> listener = (kind, message) => { if (kind == Engine.Services.LogLevel.Exception) faults.Add(message); };
+        Engine.Services.Log.AddListener(listener);
+        try
+        {
+            // The spread alone decides how far the camera backs off: the room to slide closes to a point.
+            for (float spread = 0.5f; spread <= 8f; spread += 0.37f)
+            {
+                first.Node.Position = start + new Vector3(-spread * 0.5f, 0f, 0f);
+                other.Node.Position = start + new Vector3(spread * 0.5f, 0f, 0.013f * spread);
+                first.SetDisplayState(MoneyDisplayStates.Highlight);
+                other.SetDisplayState(MoneyDisplayStates.Highlight);
+                level.Step();
+                AssertFramed(level);
+            }
+        }
+        finally
+        {
+            Engine.Services.Log.RemoveListener(listener);
+        }
+        Assert.Empty(faults);
+    }
+
+    [Fact]
     public void WithRoomToSpare_TheCameraStaysInItsBasePose()
     {
         using var level = Level(540, 960);
