@@ -12,14 +12,16 @@ public static class CommandLine
     /// <summary>Extensions <c>--screenshot</c> writes, each in its own format.</summary>
     public static readonly string[] ScreenshotExtensions = [".png", ".jpg", ".jpeg"];
 
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Persistent data directory (preferences, analytics and social-network logs)" };
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Persistent data directory (saves, preferences, analytics and social-network logs)" };
     private static readonly Option<int?> Seed = WholeNumber("--seed", "Seed of the random source", int.MinValue);
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window: simulate frames of 1/60 s as fast as possible" };
-    private static readonly Option<int?> Frames = WholeNumber("--frames", "Quit after N frames, as on any quit", 0);
+    private static readonly Option<int?> Frames = WholeNumber("--frames", "Quit after N frames, saving as on any quit", 0);
     private static readonly Option<string?> Screenshot = OutputFile("--screenshot", "Write the last drawn frame (window mode) as PNG or JPEG, by the file's extension (.png, .jpg, .jpeg)");
     private static readonly Option<string?> Stats = OutputFile("--stats", "Write a JSON summary at exit");
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: presses a highlighted bundle, pulls back, releases; taps the next-level button" };
+    private static readonly Option<bool> ResetSave = new("--reset-save") { Description = "Start from fresh records (coins 0, every upgrade level 1), replacing both save files" };
     private static readonly Option<string?> Demo = CreateDemoOption();
+    private static readonly Option<bool> Debug = new("--debug") { Description = "Add the debug tools to the level: on-screen log, scene stepper, coin, reset and distance buttons, hand pointer (X hides it)" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start muted for this run (M still toggles; the stored choice is kept)" };
     private static readonly Option<string?> DumpSounds = new("--dump-sounds") { Description = "Write every synthesized sound as a WAV file into this folder, list them and exit" };
 
@@ -27,7 +29,7 @@ public static class CommandLine
     {
         var option = new Option<string?>("--demo")
         {
-            Description = $"Play a drawing demo instead of the game: '{Slingbill.Demo.DemoScenes.Render}' (one of each drawn thing) or '{Slingbill.Demo.DemoScenes.Boxes}' (1000 boxes)",
+            Description = $"Play a demo instead of the game: '{Slingbill.Demo.DemoScenes.Render}' (one of each drawn thing), '{Slingbill.Demo.DemoScenes.Boxes}' (1000 boxes) or '{Slingbill.Demo.DemoScenes.Movement}' (a runner to try the movers on; Tab switches)",
         };
         option.AcceptOnlyFromAmong(Slingbill.Demo.DemoScenes.Names);
         return option;
@@ -88,7 +90,7 @@ public static class CommandLine
     {
         var root = new RootCommand(Description)
         {
-            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds,
+            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, ResetSave, Debug,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -111,7 +113,11 @@ public static class CommandLine
             exitCode = play(new LaunchOptions(
                 parsed.GetValue(DataDir), parsed.GetValue(Seed), parsed.GetValue(Headless), frames,
                 parsed.GetValue(Autoplay), screenshot, parsed.GetValue(Stats), parsed.GetValue(Demo),
-                parsed.GetValue(Mute), parsed.GetValue(DumpSounds)));
+                parsed.GetValue(Mute), parsed.GetValue(DumpSounds))
+            {
+                ResetSave = parsed.GetValue(ResetSave),
+                Debug = parsed.GetValue(Debug),
+            });
         });
         int invokeCode = result.Invoke();
         return invokeCode != 0 ? invokeCode : exitCode;

@@ -1,21 +1,32 @@
-using System.Diagnostics;
-using System.Globalization;
+using System.Text;
 
 namespace Slingbill.Engine.Services;
 
-/// <summary>Writes a file so that a crash mid-write never leaves a half-written one behind:
-/// the text goes to a temporary file beside it (named after the file and the writing
-/// process), which then replaces the file. A failed write removes its temporary file.</summary>
+/// <summary>
+/// Writes a file so that a crash or a kill mid-write never leaves a half-written one behind: the
+/// text goes to a temporary file in the same folder, is flushed to disk, and is then renamed over
+/// the old file. Either the old or the new file survives, whole.
+/// </summary>
 public static class AtomicFile
 {
+    private const string TempSuffix = ".tmp";
+    private static readonly Encoding Utf8NoBom = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>Writes <paramref name="contents"/> as UTF-8 without a byte-order mark. I/O errors
+    /// are thrown to the caller; the temporary file is removed and the old file is left as it was.</summary>
     public static void WriteAllText(string path, string contents)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var temp = TemporaryPath(dir, Path.GetFileName(path), Environment.ProcessId);
+        var temp = Path.Combine(dir, $".{Path.GetFileName(path)}.{Environment.ProcessId}{TempSuffix}");
         try
         {
-            File.WriteAllText(temp, contents);
+            // One write of the whole text: no stream buffer needed.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                stream.Write(Utf8NoBom.GetBytes(contents));
+                stream.Flush(flushToDisk: true);
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch
@@ -25,57 +36,27 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>Removes the temporary files of <paramref name="path"/> left by processes that no
-    /// longer run (a run killed mid-write); those of a live process are left alone.</summary>
-    public static void RemoveStaleTemporaries(string path)
+    /// <summary>Removes the temporary files an interrupted write left in <paramref name="directory"/>
+    /// for files whose names start with <paramref name="fileNamePrefix"/>. Returns how many went.</summary>
+    public static int DeleteStaleTemporaries(string directory, string fileNamePrefix)
     {
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full)!;
-        var prefix = $".{Path.GetFileName(full)}.";
-        string[] candidates;
-        try
-        {
-            if (!Directory.Exists(dir)) return;
-            candidates = Directory.GetFiles(dir, prefix + "*.tmp");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return;
-        }
-        foreach (var candidate in candidates)
-        {
-            var name = Path.GetFileName(candidate);
-            var pidText = name.Substring(prefix.Length, name.Length - prefix.Length - ".tmp".Length);
-            if (!int.TryParse(pidText, NumberStyles.None, CultureInfo.InvariantCulture, out int pid)) continue;
-            if (pid == Environment.ProcessId || IsRunning(pid)) continue;
-            TryDelete(candidate);
-        }
+        if (!Directory.Exists(directory)) return 0;
+        int removed = 0;
+        foreach (var temp in Directory.EnumerateFiles(directory, $".{fileNamePrefix}*{TempSuffix}"))
+            if (TryDelete(temp)) removed++;
+        return removed;
     }
 
-    private static string TemporaryPath(string dir, string fileName, int pid) =>
-        Path.Combine(dir, $".{fileName}.{pid.ToString(CultureInfo.InvariantCulture)}.tmp");
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
-    private static void TryDelete(string path)
+    private static bool TryDelete(string path)
     {
         try
         {
             File.Delete(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            return false;
         }
     }
 }

@@ -20,7 +20,7 @@ public sealed class Preferences
     public Preferences(string dataDirectory)
     {
         FilePath = Path.Combine(dataDirectory, FileName);
-        AtomicFile.RemoveStaleTemporaries(FilePath);
+        AtomicFile.DeleteStaleTemporaries(dataDirectory, FileName);
         Load();
     }
 

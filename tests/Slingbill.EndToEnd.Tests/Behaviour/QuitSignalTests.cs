@@ -18,14 +18,18 @@ public sealed class QuitSignalTests : IDisposable
     {
         var data = _dir.File("data");
         var stats = _dir.File("stats.json");
-        using var game = GameProcess.Start(null, "--headless", "--autoplay", "--seed", "1", "--data-dir", data, "--stats", stats);
+        using var game = GameProcess.Start(window: false, new Dictionary<string, string>(), "--headless", "--autoplay", "--seed", "1", "--data-dir", data, "--stats", stats);
         // The level has loaded (its start is recorded), so the run is in its frame loop.
         game.WaitUntil(() => File.Exists(Path.Combine(data, DataFiles.Analytics)), "the level to load");
 
+        var signalled = DateTime.UtcNow;
         game.Signal(signal);
         var result = game.WaitForExit();
 
         result.AssertClean();
+        // The quitting path saved the game.
+        var save = Path.Combine(data, "Data", "SaveData_1.save");
+        Assert.True(File.Exists(save) && File.GetLastWriteTimeUtc(save) >= signalled.AddSeconds(-1), $"{save} was not written at the quit");
         Assert.Contains(result.LogLines("info"), line => line.Contains(signal.ToString(), StringComparison.Ordinal));
         var summary = DataFiles.ReadStats(stats);
         Assert.True(summary.GetProperty("frames").GetInt32() > 0);

@@ -25,7 +25,7 @@ public sealed class ShortInputTests : IDisposable
     {
         var data = _dir.File("data");
         var stats = _dir.File("stats.json");
-        using var game = GameProcess.Start(_display.Use, "--frames", "3600", "--seed", "1", "--data-dir", data, "--stats", stats);
+        using var game = GameProcess.Start(window: false, _display.Environment, "--frames", "3600", "--seed", "1", "--data-dir", data, "--stats", stats);
         game.WaitUntil(() => LevelStarts(data) == 1, "the level to load");
 
         _display.Click(Title, RetryX, RetryY);
@@ -42,7 +42,7 @@ public sealed class ShortInputTests : IDisposable
     {
         var data = _dir.File("data");
         var screenshot = _dir.File("overlay.png");
-        using var game = GameProcess.Start(_display.Use, "--frames", "3600", "--seed", "1", "--data-dir", data, "--screenshot", screenshot);
+        using var game = GameProcess.Start(window: false, _display.Environment, "--frames", "3600", "--seed", "1", "--data-dir", data, "--screenshot", screenshot);
         game.WaitUntil(() => LevelStarts(data) == 1, "the level to load");
 
         _display.Tap(Title, "F3");

@@ -25,8 +25,8 @@ public sealed class VirtualDisplay : IDisposable
     /// <summary>The display, as DISPLAY takes it (":5").</summary>
     public string Name { get; }
 
-    /// <summary>Sets DISPLAY for a game started on this server.</summary>
-    public void Use(IDictionary<string, string?> environment) => environment["DISPLAY"] = Name;
+    /// <summary>The environment of a game started on this server.</summary>
+    public IReadOnlyDictionary<string, string> Environment => new Dictionary<string, string> { ["DISPLAY"] = Name };
 
     /// <summary>Runs xdotool on this display and fails the test if it fails.</summary>
     public string XdoTool(params string[] args)

@@ -72,8 +72,10 @@ public sealed class CommandLineTests : IDisposable
         var version = GameProcess.Run(window: false, "--version");
 
         Assert.Equal(0, help.ExitCode);
-        Assert.DoesNotContain("saves", help.Output);
+        Assert.Contains("saves, preferences", help.Output);
         Assert.Contains("PNG or JPEG", help.Output);
+        foreach (var code in new[] { "0  a normal or requested quit", "2  a bad command line", "3  no window", "4  a requested output" })
+            Assert.Contains(code, help.Output);
         Assert.Equal(0, version.ExitCode);
         Assert.False(string.IsNullOrWhiteSpace(version.Output));
     }

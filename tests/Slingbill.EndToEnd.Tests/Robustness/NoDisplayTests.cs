@@ -12,18 +12,19 @@ public sealed class NoDisplayTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
-    public static TheoryData<string?> Displays => new()
+    public static TheoryData<string> Displays => new()
     {
-        null,
+        // Unset.
+        "",
         // A display number with no server behind it.
         AbsentDisplay(),
     };
 
     [Theory]
     [MemberData(nameof(Displays))]
-    public void NoDisplay_ExitsWithCode3AndOneLine(string? display)
+    public void NoDisplay_ExitsWithCode3AndOneLine(string display)
     {
-        var result = GameProcess.RunWith(env => env["DISPLAY"] = display, "--frames", "30", "--data-dir", _dir.File("data"));
+        var result = GameProcess.Run(window: false, new Dictionary<string, string> { ["DISPLAY"] = display }, "--frames", "30", "--data-dir", _dir.File("data"));
 
         Assert.True(result.ExitCode == NoWindow, $"exit code {result.ExitCode}\n{result.Errors}");
         var lines = result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);

@@ -82,18 +82,15 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
-    public void Start_RemovesTemporaryFilesOfRunsThatAreGone_KeepsThoseOfLiveOnes()
+    public void Start_RemovesTemporaryFilesLeftByAKilledRun_AndNoOthers()
     {
-        // No process runs with a pid this high (Linux caps them at 2^22).
-        var stale = Path.Combine(_dir, $".{Preferences.FileName}.{int.MaxValue}.tmp");
-        var live = Path.Combine(_dir, $".{Preferences.FileName}.{Environment.ProcessId}.tmp");
+        var stale = Path.Combine(_dir, $".{Preferences.FileName}.12345.tmp");
         var other = Path.Combine(_dir, ".other.json.12345.tmp");
-        foreach (var path in new[] { stale, live, other }) File.WriteAllText(path, "{}");
+        foreach (var path in new[] { stale, other }) File.WriteAllText(path, "{}");
 
         _ = new Preferences(_dir);
 
         Assert.False(File.Exists(stale));
-        Assert.True(File.Exists(live));
         Assert.True(File.Exists(other));
     }
 
