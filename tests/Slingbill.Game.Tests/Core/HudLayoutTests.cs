@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slingbill.Engine.UI;
 using Slingbill.Game.content;
+using Slingbill.Game.levelend;
 using Slingbill.Game.Tests.Fixtures;
 
 namespace Slingbill.Game.Tests.Core;
@@ -35,7 +36,8 @@ public class HudLayoutTests
         var ring = RingOnScreen(level);
         Assert.True(Inside(hint, window), $"hint {hint}");
         Assert.False(Overlap(hint, ring), $"hint {hint} covers the bundle's ring {ring}");
-        Assert.False(Overlap(hint, caption) || Overlap(hint, icon), $"hint {hint} covers the top row");
+        var bar = RectOf(level.Scene.FindComponent<progressBar>()!.Node);
+        Assert.False(Overlap(hint, caption) || Overlap(hint, icon) || Overlap(hint, bar), $"hint {hint} covers the top row");
     }
 
     /// <summary>The screen box around the first bundle's ring.</summary>
