@@ -15,6 +15,9 @@ public static class CommandLine
     private static readonly Option<string?> Stats = new("--stats") { Description = "Write a JSON summary at exit" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: presses a highlighted bundle, pulls back, releases" };
     private static readonly Option<string?> Demo = CreateDemoOption();
+    private static readonly Option<int?> Levels = new("--levels") { Description = "Quit (saving as on any quit) after N completed levels" };
+    private static readonly Option<string?> Record = new(Replays.ReplayLaunch.RecordOption) { Description = "Write every input sample the run consumes, with the seed and options, to FILE" };
+    private static readonly Option<string?> Replay = new(Replays.ReplayLaunch.ReplayOption) { Description = "Play a recorded run back (headless or in a window); its options and seed come from the file" };
 
     private static Option<string?> CreateDemoOption()
     {
@@ -31,7 +34,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Slingbill: flick bundles of money down the track.")
         {
-            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo,
+            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Levels, Record, Replay,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -46,6 +49,11 @@ public static class CommandLine
             Console.Error.WriteLine("slingbill: --frames must be 0 or more.");
             return UsageErrorExitCode;
         }
+        if (result.GetValue(Levels) is < 1)
+        {
+            Console.Error.WriteLine("slingbill: --levels must be 1 or more.");
+            return UsageErrorExitCode;
+        }
         if (result.GetValue(DataDir) is string dataDir && !CanUseDirectory(dataDir, out string reason))
         {
             Console.Error.WriteLine($"slingbill: --data-dir '{dataDir}' cannot be used ({reason}).");
@@ -56,7 +64,8 @@ public static class CommandLine
         {
             exitCode = play(new LaunchOptions(
                 parsed.GetValue(DataDir), parsed.GetValue(Seed), parsed.GetValue(Headless), frames,
-                parsed.GetValue(Autoplay), parsed.GetValue(Screenshot), parsed.GetValue(Stats), parsed.GetValue(Demo)));
+                parsed.GetValue(Autoplay), parsed.GetValue(Screenshot), parsed.GetValue(Stats), parsed.GetValue(Demo),
+                parsed.GetValue(Levels), parsed.GetValue(Record)));
         });
         int invokeCode = result.Invoke();
         return invokeCode != 0 ? invokeCode : exitCode;

@@ -1,9 +1,12 @@
 using Slingbill.Demo;
 using Slingbill.Engine;
+using Slingbill.Engine.Input;
+using Slingbill.Engine.Replays;
 using Slingbill.Engine.Services;
 using Slingbill.Game.content;
 using Slingbill.Game.startup;
 using Slingbill.Hosting;
+using Slingbill.Replays;
 using Slingbill.Stats;
 
 namespace Slingbill;
@@ -13,40 +16,68 @@ public static class Program
     /// <summary>The window could not be opened.</summary>
     public const int NoWindowExitCode = 3;
 
-    public static int Main(string[] args) => CommandLine.Run(args, Play);
+    /// <summary>A requested output (stats, screenshot, recording, report) could not be written.</summary>
+    public const int OutputFailedExitCode = 4;
 
-    private static int Play(LaunchOptions options)
+    public static int Main(string[] args)
+    {
+        var expanded = ReplayLaunch.Expand(args, out var replay, out string? error);
+        if (error != null)
+        {
+            Console.Error.WriteLine($"slingbill: {error}");
+            return CommandLine.UsageErrorExitCode;
+        }
+        return CommandLine.Run(expanded, options => Play(options, replay, ReplayLaunch.PlayOptions(args)));
+    }
+
+    private static int Play(LaunchOptions options, LoadedReplay? replay, List<string> playOptions)
     {
         Log.AddListener(ConsoleLog.Write);
-        if (!options.Headless && !WindowRun.Open()) return NoWindowExitCode;
-
+        using var replayData = replay == null ? null : ReplayDataDirectory.Prepare(options.DataDirectory, replay.Header);
+        if (replayData is { Error: string dataError })
+        {
+            Console.Error.WriteLine($"slingbill: {dataError}");
+            return CommandLine.UsageErrorExitCode;
+        }
+        string dataDirectory = replayData?.Path ?? options.DataDirectory ?? DataDirectory.Default();
         int seed = options.Seed ?? Environment.TickCount;
+        // Taken before anything runs, so the replay starts from the same saves.
+        var recording = options.RecordPath == null ? null : RunRecording.Start(options.RecordPath,
+            new ReplayHeader(seed, playOptions, DataSnapshot.Take(dataDirectory)));
+        if (options.RecordPath != null && recording == null) return OutputFailedExitCode;
+
+        if (!options.Headless && !WindowRun.Open()) return NoWindowExitCode;
         var runtime = new Runtime(new RuntimeOptions
         {
-            DataDirectory = options.DataDirectory,
+            DataDirectory = dataDirectory,
             Seed = seed,
         });
         GameScenes.Register(runtime);
         int firstScene = options.Demo is string demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
         runtime.Scenes.Load(firstScene);
+        if (options.Levels is int levels) _ = new LevelLimit(runtime, levels);
 
         var stats = new RunStats(options.Frames);
         stats.AddSource(new GameStats());
-        var autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
+        var player = replay == null ? null : new ReplayPlayer(replay.Frames);
+        IInputSource? autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
+        Func<IInputSource, IInputSource> wrapInput = source => recording?.Wrap(source, runtime) ?? source;
         if (options.Headless)
         {
             if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; none is written with --headless");
-            if (autoPlayer != null) runtime.Input.Source = autoPlayer;
-            HeadlessRun.Run(runtime, options.Frames, stats);
+            IInputSource? source = (IInputSource?)player ?? autoPlayer;
+            if (source != null) runtime.Input.Source = wrapInput(source);
+            HeadlessRun.Run(runtime, options.Frames, stats, player);
             runtime.NotifyQuitting();
         }
         else
         {
-            new WindowRun(runtime, options.Frames, autoPlayer).Run(stats, options.ScreenshotPath);
+            new WindowRun(runtime, options.Frames, autoPlayer) { Replay = player, WrapInput = wrapInput }.Run(stats, options.ScreenshotPath);
             runtime.NotifyQuitting();
             WindowRun.Close();
         }
+        bool written = recording?.Finish() ?? true;
         if (options.StatsPath != null) stats.Write(options.StatsPath);
-        return 0;
+        return written ? 0 : OutputFailedExitCode;
     }
 }
