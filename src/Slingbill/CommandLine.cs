@@ -13,8 +13,12 @@ public static class CommandLine
     private static readonly Option<int?> Frames = new("--frames") { Description = "Quit (saving as on any quit) after N frames" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame" };
     private static readonly Option<string?> Stats = new("--stats") { Description = "Write a JSON summary at exit" };
-    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: presses a highlighted bundle, pulls back, releases" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: presses a highlighted bundle, pulls back, releases; taps the next-level button" };
+    private static readonly Option<bool> ResetSave = new("--reset-save") { Description = "Start from fresh records (coins 0, every upgrade level 1), replacing both save files" };
     private static readonly Option<string?> Demo = CreateDemoOption();
+    private static readonly Option<bool> Debug = new("--debug") { Description = "Add the debug tools to the level: on-screen log, scene stepper, coin, reset and distance buttons, hand pointer (X hides it)" };
+    private static readonly Option<bool> Mute = new("--mute") { Description = "Start muted for this run (M still toggles; the stored choice is kept)" };
+    private static readonly Option<string?> DumpSounds = new("--dump-sounds") { Description = "Write every synthesized sound as a WAV file into this folder, list them and exit" };
     private static readonly Option<int?> Levels = new("--levels") { Description = "Quit (saving as on any quit) after N completed levels" };
     private static readonly Option<string?> Record = new(Replays.ReplayLaunch.RecordOption) { Description = "Write every input sample the run consumes, with the seed and options, to FILE" };
     private static readonly Option<string?> Replay = new(Replays.ReplayLaunch.ReplayOption) { Description = "Play a recorded run back (headless or in a window); its options and seed come from the file" };
@@ -23,7 +27,7 @@ public static class CommandLine
     {
         var option = new Option<string?>("--demo")
         {
-            Description = $"Play a drawing demo instead of the game: '{Slingbill.Demo.DemoScenes.Render}' (one of each drawn thing) or '{Slingbill.Demo.DemoScenes.Boxes}' (1000 boxes)",
+            Description = $"Play a demo instead of the game: '{Slingbill.Demo.DemoScenes.Render}' (one of each drawn thing), '{Slingbill.Demo.DemoScenes.Boxes}' (1000 boxes) or '{Slingbill.Demo.DemoScenes.Movement}' (a runner to try the movers on; Tab switches)",
         };
         option.AcceptOnlyFromAmong(Slingbill.Demo.DemoScenes.Names);
         return option;
@@ -34,7 +38,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Slingbill: flick bundles of money down the track.")
         {
-            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Levels, Record, Replay,
+            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, ResetSave, Debug, Levels, Record, Replay,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -54,21 +58,32 @@ public static class CommandLine
             Console.Error.WriteLine("slingbill: --levels must be 1 or more.");
             return UsageErrorExitCode;
         }
-        if (result.GetValue(DataDir) is string dataDir && !CanUseDirectory(dataDir, out string reason))
-        {
-            Console.Error.WriteLine($"slingbill: --data-dir '{dataDir}' cannot be used ({reason}).");
+        if (!IsUsableDirectory(DataDir, result.GetValue(DataDir)) || !IsUsableDirectory(DumpSounds, result.GetValue(DumpSounds)))
             return UsageErrorExitCode;
-        }
         int exitCode = 0;
         root.SetAction(parsed =>
         {
             exitCode = play(new LaunchOptions(
                 parsed.GetValue(DataDir), parsed.GetValue(Seed), parsed.GetValue(Headless), frames,
                 parsed.GetValue(Autoplay), parsed.GetValue(Screenshot), parsed.GetValue(Stats), parsed.GetValue(Demo),
-                parsed.GetValue(Levels), parsed.GetValue(Record)));
+                parsed.GetValue(Mute), parsed.GetValue(DumpSounds))
+            {
+                ResetSave = parsed.GetValue(ResetSave),
+                Debug = parsed.GetValue(Debug),
+                Levels = parsed.GetValue(Levels),
+                RecordPath = parsed.GetValue(Record),
+            });
         });
         int invokeCode = result.Invoke();
         return invokeCode != 0 ? invokeCode : exitCode;
+    }
+
+    /// <summary>True when the option is absent or names a folder that exists or can be made; else says why.</summary>
+    private static bool IsUsableDirectory(Option<string?> option, string? path)
+    {
+        if (path == null || CanUseDirectory(path, out string reason)) return true;
+        Console.Error.WriteLine($"slingbill: {option.Name} '{path}' cannot be used ({reason}).");
+        return false;
     }
 
     private static bool CanUseDirectory(string path, out string reason)

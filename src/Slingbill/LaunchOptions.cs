@@ -10,5 +10,18 @@ public sealed record LaunchOptions(
     string? ScreenshotPath,
     string? StatsPath,
     string? Demo,
-    int? Levels,
-    string? RecordPath);
+    bool Mute,
+    string? DumpSoundsDirectory)
+{
+    /// <summary>Fresh records before the first level.</summary>
+    public bool ResetSave { get; init; }
+
+    /// <summary>The debug and demo tools in the level.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>Quit after this many completed levels.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>Where the run's input is recorded.</summary>
+    public string? RecordPath { get; init; }
+}

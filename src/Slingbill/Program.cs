@@ -1,3 +1,4 @@
+using Slingbill.Audio;
 using Slingbill.Demo;
 using Slingbill.Engine;
 using Slingbill.Engine.Input;
@@ -16,7 +17,7 @@ public static class Program
     /// <summary>The window could not be opened.</summary>
     public const int NoWindowExitCode = 3;
 
-    /// <summary>A requested output (stats, screenshot, recording, report) could not be written.</summary>
+    /// <summary>A requested output (stats, screenshot, recording, report, sounds) could not be written.</summary>
     public const int OutputFailedExitCode = 4;
 
     public static int Main(string[] args)
@@ -33,6 +34,7 @@ public static class Program
     private static int Play(LaunchOptions options, LoadedReplay? replay, List<string> playOptions)
     {
         Log.AddListener(ConsoleLog.Write);
+        if (options.DumpSoundsDirectory is string soundDirectory) return SoundDump.Write(soundDirectory);
         using var replayData = replay == null ? null : ReplayDataDirectory.Prepare(options.DataDirectory, replay.Header);
         if (replayData is { Error: string dataError })
         {
@@ -52,13 +54,15 @@ public static class Program
             DataDirectory = dataDirectory,
             Seed = seed,
         });
-        GameScenes.Register(runtime);
+        GameScenes.Register(runtime, GameLaunch.FromEnvironment(options.ResetSave), options.Debug);
+        if (options.Mute) runtime.Sound.MuteForThisRun();
         int firstScene = options.Demo is string demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
         runtime.Scenes.Load(firstScene);
         if (options.Levels is int levels) _ = new LevelLimit(runtime, levels);
 
         var stats = new RunStats(options.Frames);
-        stats.AddSource(new GameStats());
+        stats.AddSource(new GameStats(runtime));
+        stats.AddSource(runtime.Sound);
         var player = replay == null ? null : new ReplayPlayer(replay.Frames);
         IInputSource? autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
         Func<IInputSource, IInputSource> wrapInput = source => recording?.Wrap(source, runtime) ?? source;
@@ -72,8 +76,11 @@ public static class Program
         }
         else
         {
+            var audio = RaylibSoundOutput.Open(runtime.Sound.VoiceCount);
+            if (audio != null) runtime.Sound.Attach(audio);
             new WindowRun(runtime, options.Frames, autoPlayer) { Replay = player, WrapInput = wrapInput }.Run(stats, options.ScreenshotPath);
             runtime.NotifyQuitting();
+            audio?.Dispose();
             WindowRun.Close();
         }
         bool written = recording?.Finish() ?? true;

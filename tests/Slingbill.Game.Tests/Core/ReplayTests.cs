@@ -49,7 +49,7 @@ public class ReplayTests
     {
         GameStatics.Reset();
         using var host = new HeadlessHost(seed: Seed);
-        var stats = new GameStats();
+        var stats = new GameStats(host.Runtime);
         GameScenes.Register(host.Runtime);
         host.Runtime.Scenes.Load(GameScenes.LevelSceneIndex);
         drive(host);
