@@ -19,6 +19,7 @@ public static class CommandLine
     private static readonly Option<bool> Debug = new("--debug") { Description = "Add the debug tools to the level: on-screen log, scene stepper, coin, reset and distance buttons, hand pointer (X hides it)" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start muted for this run (M still toggles; the stored choice is kept)" };
     private static readonly Option<string?> DumpSounds = new("--dump-sounds") { Description = "Write every synthesized sound as a WAV file into this folder, list them and exit" };
+    private static readonly Option<string?> Report = new("--report") { Description = "At exit, write levels.csv, summary.json and charts of the run's levels into this folder" };
     private static readonly Option<int?> Levels = new("--levels") { Description = "Quit (saving as on any quit) after N completed levels" };
     private static readonly Option<string?> Record = new(Replays.ReplayLaunch.RecordOption) { Description = "Write every input sample the run consumes, with the seed and options, to FILE" };
     private static readonly Option<string?> Replay = new(Replays.ReplayLaunch.ReplayOption) { Description = "Play a recorded run back (headless or in a window); its options and seed come from the file" };
@@ -38,7 +39,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Slingbill: flick bundles of money down the track.")
         {
-            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, ResetSave, Debug, Levels, Record, Replay,
+            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, ResetSave, Debug, Levels, Record, Replay, Report,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -58,7 +59,8 @@ public static class CommandLine
             Console.Error.WriteLine("slingbill: --levels must be 1 or more.");
             return UsageErrorExitCode;
         }
-        if (!IsUsableDirectory(DataDir, result.GetValue(DataDir)) || !IsUsableDirectory(DumpSounds, result.GetValue(DumpSounds)))
+        if (!IsUsableDirectory(DataDir, result.GetValue(DataDir)) || !IsUsableDirectory(DumpSounds, result.GetValue(DumpSounds))
+            || !IsUsableDirectory(Report, result.GetValue(Report)))
             return UsageErrorExitCode;
         int exitCode = 0;
         root.SetAction(parsed =>
@@ -72,6 +74,7 @@ public static class CommandLine
                 Debug = parsed.GetValue(Debug),
                 Levels = parsed.GetValue(Levels),
                 RecordPath = parsed.GetValue(Record),
+                ReportDirectory = parsed.GetValue(Report),
             });
         });
         int invokeCode = result.Invoke();

@@ -24,4 +24,7 @@ public sealed record LaunchOptions(
 
     /// <summary>Where the run's input is recorded.</summary>
     public string? RecordPath { get; init; }
+
+    /// <summary>Where the balance report goes at exit.</summary>
+    public string? ReportDirectory { get; init; }
 }

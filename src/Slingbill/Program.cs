@@ -8,6 +8,7 @@ using Slingbill.Game.content;
 using Slingbill.Game.startup;
 using Slingbill.Hosting;
 using Slingbill.Replays;
+using Slingbill.Reports;
 using Slingbill.Stats;
 
 namespace Slingbill;
@@ -61,7 +62,9 @@ public static class Program
         if (options.Levels is int levels) _ = new LevelLimit(runtime, levels);
 
         var stats = new RunStats(options.Frames);
-        stats.AddSource(new GameStats(runtime));
+        var gameStats = new GameStats(runtime);
+        stats.AddSource(gameStats);
+        var report = options.ReportDirectory == null ? null : new LevelReport(runtime, gameStats);
         stats.AddSource(runtime.Sound);
         var player = replay == null ? null : new ReplayPlayer(replay.Frames);
         IInputSource? autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
@@ -84,6 +87,7 @@ public static class Program
             WindowRun.Close();
         }
         bool written = recording?.Finish() ?? true;
+        if (report != null) written &= BalanceReport.Write(options.ReportDirectory!, report.Rows);
         if (options.StatsPath != null) stats.Write(options.StatsPath);
         return written ? 0 : OutputFailedExitCode;
     }

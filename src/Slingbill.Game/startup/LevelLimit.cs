@@ -3,7 +3,8 @@ using Slingbill.Game.core;
 
 namespace Slingbill.Game.startup;
 
-/// <summary>Ends the run once the given number of levels is complete.</summary>
+/// <summary>Ends the run once the given number of levels is complete, as the last one's
+/// level-complete screen comes up (its payout is in by then).</summary>
 public sealed class LevelLimit
 {
     private readonly Runtime _runtime;
@@ -14,12 +15,11 @@ public sealed class LevelLimit
     {
         _runtime = runtime;
         _levels = levels;
-        GameEventsData.Actions.OnGameStateChanged.Subscribe(OnState);
+        GameManager.onGameEnded += OnLevelCompleted;
     }
 
-    private void OnState(PlayerStates state)
+    private void OnLevelCompleted()
     {
-        if (state != PlayerStates.End_GameSequenceEnded || ++_completed < _levels) return;
-        _runtime.Quit();
+        if (++_completed >= _levels) _runtime.Quit();
     }
 }

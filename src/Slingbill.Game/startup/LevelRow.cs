@@ -2,7 +2,8 @@ namespace Slingbill.Game.startup;
 
 /// <summary>What one completed level of a run looked like, for the balance report. Seconds are
 /// game time from the level's load to its level-complete screen; the upgrade levels, coins and
-/// best position are taken as the level ends; memory and counts are sampled then too.</summary>
+/// best position are taken as the level ends, memory then too; the pooled nodes and channel
+/// subscribers as the level was loaded.</summary>
 public sealed record LevelRow(
     int Index,
     double Seconds,
