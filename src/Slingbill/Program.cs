@@ -15,11 +15,12 @@ namespace Slingbill;
 
 public static class Program
 {
-    /// <summary>The window could not be opened.</summary>
+    /// <summary>No window can be opened (no display).</summary>
     public const int NoWindowExitCode = 3;
 
-    /// <summary>A requested output (stats, screenshot, recording, report, sounds) could not be written.</summary>
-    public const int OutputFailedExitCode = 4;
+    /// <summary>A requested output (<c>--stats</c>, <c>--screenshot</c>, <c>--record</c>,
+    /// <c>--report</c>, <c>--dump-sounds</c>) could not be written.</summary>
+    public const int OutputNotWrittenExitCode = 4;
 
     public static int Main(string[] args)
     {
@@ -42,14 +43,24 @@ public static class Program
             Console.Error.WriteLine($"slingbill: {dataError}");
             return CommandLine.UsageErrorExitCode;
         }
+        using var signals = new QuitSignals();
+        if (!options.Headless)
+        {
+            using var display = Display.Connect(out string reason);
+            if (display == null)
+            {
+                Console.Error.WriteLine($"slingbill: {reason}; play with --headless, or under a virtual display (xvfb-run).");
+                return NoWindowExitCode;
+            }
+            if (!WindowRun.Open()) return NoWindowExitCode;
+        }
+
         string dataDirectory = replayData?.Path ?? options.DataDirectory ?? DataDirectory.Default();
         int seed = options.Seed ?? Environment.TickCount;
         // Taken before anything runs, so the replay starts from the same saves.
         var recording = options.RecordPath == null ? null : RunRecording.Start(options.RecordPath,
             new ReplayHeader(seed, playOptions, DataSnapshot.Take(dataDirectory)));
-        if (options.RecordPath != null && recording == null) return OutputFailedExitCode;
-
-        if (!options.Headless && !WindowRun.Open()) return NoWindowExitCode;
+        if (options.RecordPath != null && recording == null) return OutputNotWrittenExitCode;
         var runtime = new Runtime(new RuntimeOptions
         {
             DataDirectory = dataDirectory,
@@ -64,31 +75,33 @@ public static class Program
         var stats = new RunStats(options.Frames);
         var gameStats = new GameStats(runtime);
         stats.AddSource(gameStats);
-        var report = options.ReportDirectory == null ? null : new LevelReport(runtime, gameStats);
         stats.AddSource(runtime.Sound);
+        var report = options.ReportDirectory == null ? null : new LevelReport(runtime, gameStats);
         var player = replay == null ? null : new ReplayPlayer(replay.Frames);
         IInputSource? autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
         Func<IInputSource, IInputSource> wrapInput = source => recording?.Wrap(source, runtime) ?? source;
+        bool written = true;
         if (options.Headless)
         {
             if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; none is written with --headless");
             IInputSource? source = (IInputSource?)player ?? autoPlayer;
             if (source != null) runtime.Input.Source = wrapInput(source);
-            HeadlessRun.Run(runtime, options.Frames, stats, player);
+            HeadlessRun.Run(runtime, options.Frames, stats, signals, player);
             runtime.NotifyQuitting();
         }
         else
         {
             var audio = RaylibSoundOutput.Open(runtime.Sound.VoiceCount);
             if (audio != null) runtime.Sound.Attach(audio);
-            new WindowRun(runtime, options.Frames, autoPlayer) { Replay = player, WrapInput = wrapInput }.Run(stats, options.ScreenshotPath);
+            written = new WindowRun(runtime, options.Frames, signals, autoPlayer) { Replay = player, WrapInput = wrapInput }
+                .Run(stats, options.ScreenshotPath);
             runtime.NotifyQuitting();
             audio?.Dispose();
             WindowRun.Close();
         }
-        bool written = recording?.Finish() ?? true;
+        written &= recording?.Finish() ?? true;
         if (report != null) written &= BalanceReport.Write(options.ReportDirectory!, report.Rows);
-        if (options.StatsPath != null) stats.Write(options.StatsPath);
-        return written ? 0 : OutputFailedExitCode;
+        if (options.StatsPath != null) written &= stats.Write(options.StatsPath);
+        return written ? 0 : OutputNotWrittenExitCode;
     }
 }

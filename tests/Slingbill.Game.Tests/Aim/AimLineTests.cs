@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slingbill.Engine.Rendering;
 using Slingbill.Game.aim;
+using Slingbill.Game.content;
 using Slingbill.Game.Tests.Fixtures;
 
 namespace Slingbill.Game.Tests.Aim;
@@ -47,6 +48,8 @@ public class AimLineTests
         level.WaitForPick();
         var p = level.FirstBundle.Node.Position with { Y = 0f };
         var visuals = Visuals(level);
+        // A short reach: nothing of the laid-out track stands within it, straight ahead.
+        visuals.maxLength = 4f;
 
         level.Press(p);
         level.DragTo(p + new Vector3(0f, 0f, -2f));
@@ -58,6 +61,9 @@ public class AimLineTests
         Assert.True(visuals.arrowsHolder!.ActiveInHierarchy);
         Assert.Equal(visuals.maxLength - level.Aim.pullDistance_current, Length(visuals.line_front), 2);
         Assert.Equal(0f, Length(visuals.line_Reflection!));
+        // Drawn above the road's look, not buried under it.
+        Assert.True(level.Aim.Node.TransformPoint(visuals.line_front.Start).Y > TrackContent.RoadTop);
+        Assert.True(level.Aim.Node.TransformPoint(visuals.line_front.End).Y > TrackContent.RoadTop);
 
         level.Release();
         level.Step();
