@@ -27,6 +27,9 @@ public sealed class FrameTime
     /// <summary>Simulated time: the number of physics steps taken times the step.</summary>
     public float FixedTime { get; private set; }
 
+    /// <summary>Physics steps taken so far.</summary>
+    public int FixedStepCount { get; private set; }
+
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
 
@@ -44,5 +47,9 @@ public sealed class FrameTime
         Accumulator += dt;
     }
 
-    internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+    internal void AdvanceFixed()
+    {
+        FixedTime += FixedDeltaTime;
+        FixedStepCount++;
+    }
 }

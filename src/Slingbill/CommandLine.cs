@@ -1,4 +1,6 @@
 using System.CommandLine;
+using Slingbill.Demo;
+using Slingbill.Game.content;
 
 namespace Slingbill;
 
@@ -14,17 +16,13 @@ public static class CommandLine
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame" };
     private static readonly Option<string?> Stats = new("--stats") { Description = "Write a JSON summary at exit" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: presses a highlighted bundle, pulls back, releases" };
-    private static readonly Option<string?> Demo = CreateDemoOption();
-
-    private static Option<string?> CreateDemoOption()
+    private static readonly Option<string[]> Demo = new("--demo")
     {
-        var option = new Option<string?>("--demo")
-        {
-            Description = $"Play a drawing demo instead of the game: '{Slingbill.Demo.DemoScenes.Render}' (one of each drawn thing) or '{Slingbill.Demo.DemoScenes.Boxes}' (1000 boxes)",
-        };
-        option.AcceptOnlyFromAmong(Slingbill.Demo.DemoScenes.Names);
-        return option;
-    }
+        Description = $"Play a demo instead of the game: '{DemoScenes.Render}' (one of each drawn thing), '{DemoScenes.Boxes}' (1000 boxes) "
+            + $"or '{DemoScenes.Crowd} N' (the level with N bundles pushed down the track, N up to {CrowdContent.MaxCount}, default {CrowdContent.DefaultCount}; ends when they rest)",
+        Arity = new ArgumentArity(1, 2),
+        AllowMultipleArgumentsPerToken = true,
+    };
 
     /// <summary>Runs <paramref name="play"/> with the parsed options, or prints help or errors.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> play)
@@ -51,12 +49,22 @@ public static class CommandLine
             Console.Error.WriteLine($"slingbill: --data-dir '{dataDir}' cannot be used ({reason}).");
             return UsageErrorExitCode;
         }
+        DemoChoice? demo = null;
+        if (result.GetValue(Demo) is { Length: > 0 } demoTokens)
+        {
+            if (!DemoScenes.TryParse(demoTokens, out var choice, out string demoError))
+            {
+                Console.Error.WriteLine($"slingbill: {demoError}");
+                return UsageErrorExitCode;
+            }
+            demo = choice;
+        }
         int exitCode = 0;
         root.SetAction(parsed =>
         {
             exitCode = play(new LaunchOptions(
                 parsed.GetValue(DataDir), parsed.GetValue(Seed), parsed.GetValue(Headless), frames,
-                parsed.GetValue(Autoplay), parsed.GetValue(Screenshot), parsed.GetValue(Stats), parsed.GetValue(Demo)));
+                parsed.GetValue(Autoplay), parsed.GetValue(Screenshot), parsed.GetValue(Stats), demo));
         });
         int invokeCode = result.Invoke();
         return invokeCode != 0 ? invokeCode : exitCode;

@@ -1,3 +1,5 @@
+using Slingbill.Demo;
+
 namespace Slingbill;
 
 /// <summary>The parsed command line.</summary>
@@ -9,4 +11,4 @@ public sealed record LaunchOptions(
     bool Autoplay,
     string? ScreenshotPath,
     string? StatsPath,
-    string? Demo);
+    DemoChoice? Demo);

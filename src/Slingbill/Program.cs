@@ -27,11 +27,13 @@ public static class Program
             Seed = seed,
         });
         GameScenes.Register(runtime);
-        int firstScene = options.Demo is string demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
+        int firstScene = options.Demo is DemoChoice demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
         runtime.Scenes.Load(firstScene);
 
         var stats = new RunStats(options.Frames);
         stats.AddSource(new GameStats());
+        stats.AddSource(new PhysicsStats(runtime));
+        stats.Moving = GameStats.AnyBundleMoving;
         var autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
         if (options.Headless)
         {
