@@ -16,6 +16,7 @@ public static class CommandLine
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame" };
     private static readonly Option<string?> Stats = new("--stats") { Description = "Write a JSON summary at exit" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: presses a highlighted bundle, pulls back, releases" };
+    private static readonly Option<bool> NoMsaa = new("--no-msaa") { Description = "Draw without multisampling (smoothed edges); cheaper on software rendering" };
     private static readonly Option<string[]> Demo = new("--demo")
     {
         Description = $"Play a demo instead of the game: '{DemoScenes.Render}' (one of each drawn thing), '{DemoScenes.Boxes}' (1000 boxes) "
@@ -29,7 +30,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Slingbill: flick bundles of money down the track.")
         {
-            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo,
+            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, NoMsaa,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -64,7 +65,7 @@ public static class CommandLine
         {
             exitCode = play(new LaunchOptions(
                 parsed.GetValue(DataDir), parsed.GetValue(Seed), parsed.GetValue(Headless), frames,
-                parsed.GetValue(Autoplay), parsed.GetValue(Screenshot), parsed.GetValue(Stats), demo));
+                parsed.GetValue(Autoplay), parsed.GetValue(Screenshot), parsed.GetValue(Stats), demo, !parsed.GetValue(NoMsaa)));
         });
         int invokeCode = result.Invoke();
         return invokeCode != 0 ? invokeCode : exitCode;

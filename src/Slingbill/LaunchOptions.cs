@@ -11,4 +11,5 @@ public sealed record LaunchOptions(
     bool Autoplay,
     string? ScreenshotPath,
     string? StatsPath,
-    DemoChoice? Demo);
+    DemoChoice? Demo,
+    bool Multisampling);

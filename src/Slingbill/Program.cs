@@ -18,7 +18,7 @@ public static class Program
     private static int Play(LaunchOptions options)
     {
         Log.AddListener(ConsoleLog.Write);
-        if (!options.Headless && !WindowRun.Open()) return NoWindowExitCode;
+        if (!options.Headless && !WindowRun.Open(options.Multisampling)) return NoWindowExitCode;
 
         int seed = options.Seed ?? Environment.TickCount;
         var runtime = new Runtime(new RuntimeOptions
