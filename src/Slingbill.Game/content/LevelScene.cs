@@ -12,9 +12,14 @@ public static class LevelScene
         scene.Add("SaveManager");
         ScreensContent.Build(scene);
         scene.Add("SetPhysicsLayersMatrix").AddComponent<SetPhysicsLayersMatrix>();
+        ColorsContent.Build(scene);
         var spline = TrackContent.Build(scene);
+        EnvironmentContent.Build(scene, spline);
+        ElementsContent.Build(scene, spline);
         var upgrades = HudContent.Build(scene);
-        PlayerContent.Build(scene, spline, upgrades);
+        var player = PlayerContent.Build(scene, spline, upgrades);
+        TextsContent.Build(scene, player.Brain.Node);
         AimContent.Build(scene);
+        EffectsContent.Build(scene);
     }
 }

@@ -4,12 +4,14 @@ using Slingbill.Game.money;
 
 namespace Slingbill.Game.startup;
 
-/// <summary>The game's figures for the run summary: shots, bundles, round state, levels, coins.</summary>
+/// <summary>The game's figures for the run summary: shots, bundles (copies included), round
+/// state, levels, coins, and the gates and walls laid out and gates fired.</summary>
 public sealed class GameStats : IStatsSource
 {
     private readonly Action<float> _onShot;
     private readonly Action<Money> _onSpawned;
     private readonly Action<PlayerStates> _onState;
+    private readonly Action<Game_Elements_Multiplier> _onGateFired;
 
     public GameStats()
     {
@@ -22,11 +24,14 @@ public sealed class GameStats : IStatsSource
         GameEventsData.Actions.ShootForce.Subscribe(_onShot);
         GameEventsData.Actions.OnMoneySpawned.Subscribe(_onSpawned);
         GameEventsData.Actions.OnGameStateChanged.Subscribe(_onState);
+        _onGateFired = _ => GatesFired++;
+        GameEventsData.Actions.OnMultiplierUsed.Subscribe(_onGateFired);
     }
 
     public int ShotsFired { get; private set; }
     public int PeakBundles { get; private set; }
     public int LevelsCompleted { get; private set; }
+    public int GatesFired { get; private set; }
 
     /// <summary>Whether any bundle in play moves faster than the round's own rest test allows.</summary>
     public static bool AnyBundleMoving()
@@ -50,5 +55,8 @@ public sealed class GameStats : IStatsSource
         stats["roundState"] = RoundState.ToString();
         stats["levelsCompleted"] = LevelsCompleted;
         stats["coins"] = GameEnvironment.Data.currentMoney;
+        stats["gatesPlaced"] = TrackElementStats.GatesPlaced;
+        stats["gatesFired"] = GatesFired;
+        stats["wallsPlaced"] = TrackElementStats.WallsPlaced;
     }
 }

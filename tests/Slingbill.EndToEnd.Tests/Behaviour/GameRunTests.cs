@@ -31,7 +31,7 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
-    public void Autoplay_OneLevel_FiresItsShotsAndReachesTheEndSequence()
+    public void Autoplay_OneLevel_FiresItsShotsThroughTheLaidOutTrack_AndReachesTheEndSequence()
     {
         var stats = _dir.File("stats.json");
 
@@ -39,7 +39,11 @@ public sealed class GameRunTests : IDisposable
 
         result.AssertClean();
         var summary = DataFiles.ReadStats(stats);
-        Assert.True(summary.GetProperty("shotsFired").GetInt32() >= 3, $"shotsFired {summary.GetProperty("shotsFired")}");
+        AtLeast(summary, "shotsFired", 3);
+        AtLeast(summary, "gatesPlaced", 3);
+        AtLeast(summary, "gatesFired", 1);
+        AtLeast(summary, "wallsPlaced", 2);
+        AtLeast(summary, "peakBundles", 3);
         Assert.Equal("End_GameSequence", summary.GetProperty("roundState").GetString());
     }
 
@@ -59,6 +63,12 @@ public sealed class GameRunTests : IDisposable
         // Frames of 1/60 s feed steps of 0.02 s: five steps for every six frames.
         int steps = summary.GetProperty("physicsSteps").GetInt32();
         Assert.InRange(steps, frames * 5 / 6 - 1, frames * 5 / 6 + 1);
+    }
+
+    private static void AtLeast(JsonElement summary, string name, int least)
+    {
+        int value = summary.GetProperty(name).GetInt32();
+        Assert.True(value >= least, $"{name} {value}, expected at least {least}");
     }
 
     private static string? Text(JsonElement record, string name) =>
