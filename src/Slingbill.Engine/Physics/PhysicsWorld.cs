@@ -12,8 +12,9 @@ namespace Slingbill.Engine.Physics;
 /// moves of fixed colliders and teleported bodies go in, the simulation advances, bodies write
 /// their pose back to their nodes, triggers are checked, then the collision hooks and the
 /// trigger hooks run, each in an order that does not depend on how the step was computed. The
-/// step runs on the library's worker threads with its repeatable solver, and its contact
-/// notices arrive on the calling thread; the layer filter is read-only, so it may run anywhere.
+/// library's repeatable solver runs the step, on its worker threads once enough bodies are awake;
+/// its contact notices arrive on the calling thread, and the layer filter is read-only, so it may
+/// run on any.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -21,6 +22,10 @@ public sealed partial class PhysicsWorld
     public const int IgnoreRaycastLayer = 2;
     public const int AllLayers = ~0;
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    /// <summary>Awake bodies from which a step is spread over the library's worker threads; below
+    /// it the threads cost more than they give. The repeatable solver gives the same result either way.</summary>
+    public const int ThreadedStepBodies = 1000;
 
     private readonly World _world;
     private readonly LayerFilter _layers = new();
@@ -133,7 +138,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _bodies.Count; i++) ApplyStepSettings(_bodies[i]);
         }
         PrepareBodies(dt);
-        _world.Step(dt, multiThread: true);
+        _world.Step(dt, multiThread: _world.RigidBodies.ActiveCount >= ThreadedStepBodies);
         WritePosesBack();
         _triggers.Detect(_world, _layers);
         Contacts.Dispatch();

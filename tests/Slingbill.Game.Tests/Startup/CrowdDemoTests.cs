@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slingbill.Engine.Hosting;
+using Slingbill.Engine.Physics;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.startup;
@@ -25,31 +26,34 @@ public class CrowdDemoTests
         Assert.True(registry.moneyList.Count > Count / 2, $"only {registry.moneyList.Count} bundles stayed on the track");
     }
 
-    [Fact]
-    public void Crowd_SameSeedTwice_EndsInTheSameFrameWithEveryBundleInTheSamePlace()
+    // The larger crowd is stepped on the physics worker threads.
+    [Theory]
+    [InlineData(Count, MaxFrames)]
+    [InlineData(PhysicsWorld.ThreadedStepBodies + 200, 90)]
+    public void Crowd_SameSeedTwice_RunsTheSameFramesWithEveryBundleInTheSamePlace(int count, int frames)
     {
-        var first = RunToRest();
-        var second = RunToRest();
+        var first = Run(count, frames);
+        var second = Run(count, frames);
 
         Assert.Equal(first.Frames, second.Frames);
         Assert.Equal(first.Positions, second.Positions);
     }
 
-    private static (int Frames, Vector3[] Positions) RunToRest()
+    private static (int Frames, Vector3[] Positions) Run(int count, int frames)
     {
-        using var host = StartCrowd(out var registry);
-        host.StepUntil(() => host.Runtime.QuitRequested, MaxFrames);
+        using var host = StartCrowd(out var registry, count);
+        host.StepUntil(() => host.Runtime.QuitRequested, frames);
         var positions = new Vector3[registry.moneyList.Count];
         for (int i = 0; i < positions.Length; i++) positions[i] = registry.moneyList[i].Node.Position;
         return (host.Runtime.Time.FrameCount, positions);
     }
 
-    private static HeadlessHost StartCrowd(out money.AllMoneyBrain registry)
+    private static HeadlessHost StartCrowd(out money.AllMoneyBrain registry, int count = Count)
     {
         GameStatics.Reset();
         var host = new HeadlessHost(seed: 1);
         GameScenes.Register(host.Runtime);
-        host.Runtime.Scenes.Register(SceneIndex, "Crowd", scene => CrowdContent.Build(scene, Count));
+        host.Runtime.Scenes.Register(SceneIndex, "Crowd", scene => CrowdContent.Build(scene, count));
         host.Runtime.Scenes.Load(SceneIndex);
         host.Step(2);
         registry = ReferenceManager.rm!.allMoneyBrain!;
