@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Slingbill.Engine.Physics;
 
 namespace Slingbill.Bench.Crowd;
 
@@ -61,9 +62,11 @@ public static class CrowdComparison
         double engineMs = 0, libraryMs = 0;
         for (int round = 0; round < Rounds; round++)
         {
-            // Alternate which side goes first, so a drifting machine favours neither.
+            // The library alone is threaded when the engine would be; alternate which side goes
+            // first, so a drifting machine favours neither.
+            bool threaded = physics.Simulation.RigidBodies.ActiveCount >= PhysicsWorld.ThreadedStepBodies;
             if (round % 2 == 0) engineMs += Time(() => physics.Step(CrowdRun.StepTime));
-            libraryMs += Time(() => library.Step(CrowdRun.StepTime, multiThread: true));
+            libraryMs += Time(() => library.Step(CrowdRun.StepTime, threaded));
             if (round % 2 == 1) engineMs += Time(() => physics.Step(CrowdRun.StepTime));
         }
         Print(engineMs / libraryMs);
