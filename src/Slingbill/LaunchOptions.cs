@@ -12,4 +12,15 @@ public sealed record LaunchOptions(
     string? ScreenshotPath,
     string? StatsPath,
     DemoChoice? Demo,
-    bool Multisampling);
+    bool Mute,
+    string? DumpSoundsDirectory)
+{
+    /// <summary>Fresh records before the first level.</summary>
+    public bool ResetSave { get; init; }
+
+    /// <summary>The debug and demo tools in the level.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>Smoothed edges in the window; off with --no-msaa.</summary>
+    public bool Multisampling { get; init; } = true;
+}

@@ -8,8 +8,6 @@ public static class LevelScene
 {
     public static void Build(Scene scene)
     {
-        // Saved state must be in place before anything reads it at creation.
-        scene.Add("SaveManager");
         ScreensContent.Build(scene);
         scene.Add("SetPhysicsLayersMatrix").AddComponent<SetPhysicsLayersMatrix>();
         ColorsContent.Build(scene);
@@ -17,9 +15,19 @@ public static class LevelScene
         EnvironmentContent.Build(scene, spline);
         ElementsContent.Build(scene, spline);
         var upgrades = HudContent.Build(scene);
-        var player = PlayerContent.Build(scene, spline, upgrades);
-        TextsContent.Build(scene, player.Brain.Node);
+        var coins = CoinHudContent.Build(scene);
+        var player = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
+        CoinHudContent.BuildBundleCount(scene, coins.Canvas);
+        TextsContent.Build(scene);
         AimContent.Build(scene);
+        LevelEndContent.Build(scene, spline, player.Brain.Node, coins.Canvas);
         EffectsContent.Build(scene);
+        SoundContent.Build(scene);
+    }
+
+    public static void BuildWithDebugTools(Scene scene)
+    {
+        Build(scene);
+        DebugContent.Build(scene);
     }
 }

@@ -3,6 +3,7 @@ using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.UI;
 using Slingbill.Game.core;
+using Slingbill.Game.sound;
 
 namespace Slingbill.Game.content;
 
@@ -32,10 +33,12 @@ public static class ScreensContent
         ui.Button_UsualRetry = UiBuild.Button(root, "Button_UsualRetry", "RETRY", Palette.UiButtonGray,
             UiBuild.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 110f), () => LevelUI.ui?.Button_Restart());
 
-        var hint = UiBuild.Label(root, "ControlsDisplay", ControlsHint, 64f, UiBuild.BottomCenter, new Vector2(0f, 420f), new Vector2(1000f, 220f));
+        // Under the top row, over the road ahead: clear of the bundle and of the upgrade buttons below.
+        var hint = UiBuild.Label(root, "ControlsDisplay", ControlsHint, 64f, UiBuild.TopCenter, new Vector2(0f, -530f), new Vector2(1000f, 200f));
         ui.ControlsDisplay = hint.Node;
 
         ui.ScreenLevelCompleted = EndScreen(root, "ScreenLevelCompleted", CompletedTitle);
+        ui.ScreenLevelCompleted.AddComponent(new SoundOnEnable { sound = SoundContent.Jingle, volume = SoundContent.JingleVolume });
         ui.ScreenLevelFailed = EndScreen(root, "ScreenLevelFailed", FailedTitle);
         ui.Button_NextLevel = UiBuild.Button(root, "Button_NextLevel", "NEXT LEVEL", Palette.UiButtonGreen,
             UiBuild.BottomCenter, new Vector2(0f, 360f), new Vector2(620f, 180f), () => LevelUI.ui?.ButtonNextLevel());

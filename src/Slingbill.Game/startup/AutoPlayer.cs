@@ -2,6 +2,7 @@ using System.Numerics;
 using Slingbill.Engine;
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Services;
+using Slingbill.Engine.UI;
 using Slingbill.Game.core;
 using Slingbill.Game.money;
 using Slingbill.Game.toolkit;
@@ -11,7 +12,8 @@ namespace Slingbill.Game.startup;
 /// <summary>
 /// A built-in player standing in for the pointer: whenever bundles are highlighted and the
 /// round waits, it presses one, drags back toward the camera at a small random sideways angle
-/// over a few frames, and lets go. Its own random source leaves the game's rolls untouched.
+/// over a few frames, and lets go. When the level-complete screen shows its next-level button,
+/// it taps it after a short pause. Its own random source leaves the game's rolls untouched.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -20,6 +22,7 @@ public sealed class AutoPlayer : IInputSource
     public const float MinPull = 1.8f;
     public const float MaxPull = 3.6f;
     public const float MaxSideAngleDegrees = 14f;
+    public const int NextLevelPauseFrames = 45;
 
     private readonly Runtime _runtime;
     private readonly RandomSource _random;
@@ -27,6 +30,8 @@ public sealed class AutoPlayer : IInputSource
     private int _frames;
     private Vector3 _grip;
     private Vector3 _pull;
+    private bool _buttonSeen;
+    private Vector2 _pointer;
 
     public AutoPlayer(Runtime runtime, int seed)
     {
@@ -34,38 +39,74 @@ public sealed class AutoPlayer : IInputSource
         _random = new RandomSource(seed ^ 0x5EED);
     }
 
-    private enum Phase { Waiting, Pressing, Dragging, Releasing }
+    private enum Phase { Waiting, Pressing, Dragging, Releasing, Tapping }
 
     public void Sample(InputSample sample)
     {
+        // The pointer is this player's alone: clicks of the window's mouse do not count.
+        sample.DropPointerEvents();
         _frames++;
+        Step(sample);
+        // Written every frame: in the window the real mouse is sampled first, and a release
+        // away from where the press began would cancel a tap or bend a shot.
+        sample.PointerPosition = _pointer;
+    }
+
+    private void Step(InputSample sample)
+    {
         switch (_phase)
         {
             case Phase.Waiting:
                 sample.PointerPressed = false;
+                if (NextLevelButton() is { } button)
+                {
+                    if (_frames < NextLevelPauseFrames) return;
+                    _pointer = button.ScreenRect.Center;
+                    sample.PointerPressed = true;
+                    _phase = Phase.Tapping;
+                    return;
+                }
                 if (_frames < ThinkFrames || !TryPickTarget()) return;
                 _phase = Phase.Pressing;
                 _frames = 0;
-                sample.PointerPosition = ToScreen(_grip);
+                _pointer = ToScreen(_grip);
                 return;
             case Phase.Pressing:
                 sample.PointerPressed = true;
-                sample.PointerPosition = ToScreen(_grip);
+                _pointer = ToScreen(_grip);
                 _phase = Phase.Dragging;
                 _frames = 0;
                 return;
             case Phase.Dragging:
                 sample.PointerPressed = true;
                 float t = MathF.Min(1f, (float)_frames / DragFrames);
-                sample.PointerPosition = ToScreen(_grip + _pull * t);
+                _pointer = ToScreen(_grip + _pull * t);
                 if (_frames >= DragFrames + 2) _phase = Phase.Releasing;
                 return;
             case Phase.Releasing:
+            case Phase.Tapping:
                 sample.PointerPressed = false;
                 _phase = Phase.Waiting;
                 _frames = 0;
                 return;
         }
+    }
+
+    /// <summary>The next-level button while it shows; the pause counts from when it appeared.</summary>
+    private UiRect? NextLevelButton()
+    {
+        var node = LevelUI.ui?.Button_NextLevel;
+        if (node == null || !node.ActiveInHierarchy)
+        {
+            _buttonSeen = false;
+            return null;
+        }
+        if (!_buttonSeen)
+        {
+            _buttonSeen = true;
+            _frames = 0;
+        }
+        return node.GetComponent<UiRect>();
     }
 
     private bool TryPickTarget()

@@ -4,15 +4,16 @@ using Slingbill.Game.content;
 
 namespace Slingbill.Demo;
 
-/// <summary>Scenes chosen with --demo instead of the game: two drawing demos, and the crowd
-/// (the real level with a crowd of bundles). They sit at build indices of their own, far from
-/// the game's.</summary>
+/// <summary>Scenes chosen with --demo instead of the game: the drawing back end at work, the
+/// movement modules on a small runner, and the crowd (the real level with a crowd of bundles).
+/// They sit at build indices of their own, far from the game's.</summary>
 public static class DemoScenes
 {
     public const string Render = "render";
     public const string Boxes = "boxes";
+    public const string Movement = "movement";
     public const string Crowd = "crowd";
-    public static readonly string[] Names = [Render, Boxes, Crowd];
+    public static readonly string[] Names = [Render, Boxes, Movement, Crowd];
 
     private const int FirstIndex = 900;
 
@@ -52,6 +53,9 @@ public static class DemoScenes
         {
             case Boxes:
                 runtime.Scenes.Register(index, "Box field demo", BoxFieldScene.Build);
+                break;
+            case Movement:
+                runtime.Scenes.Register(index, "Movement demo", MovementDemoScene.Build);
                 break;
             case Crowd:
                 runtime.Scenes.Register(index, "Crowd demo", scene => CrowdContent.Build(scene, demo.Count));

@@ -8,7 +8,8 @@ namespace Slingbill.Stats;
 /// Frame figures of one run and the JSON summary written at exit: <c>frames</c>,
 /// <c>simMs</c> and <c>drawMs</c> (p50, p99), <c>motionMs</c> (p50, p99 of the whole frame, over the
 /// frames at whose end <see cref="Moving"/> held), <c>allocBytesPerFrame</c> (bytes the main thread
-/// allocated per frame after the warm-up), and the figures of every <see cref="IStatsSource"/>.
+/// allocated per frame after the warm-up), and the figures of every <see cref="IStatsSource"/>
+/// (numbers, texts, or groups of named numbers written as an object).
 /// </summary>
 public sealed class RunStats
 {
@@ -65,8 +66,8 @@ public sealed class RunStats
         }
     }
 
-    /// <summary>Writes the summary; a path that cannot be written gets a log line.</summary>
-    public void Write(string path)
+    /// <summary>Writes the summary; false, with a log line, when the path cannot be written.</summary>
+    public bool Write(string path)
     {
         var extra = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var source in _sources)
@@ -94,16 +95,26 @@ public sealed class RunStats
                 foreach (var (name, value) in extra)
                 {
                     if (value is string text) json.WriteString(name, text);
+                    else if (value is IReadOnlyDictionary<string, double> group) WriteGroup(json, name, group);
                     else json.WriteNumber(name, Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture));
                 }
                 json.WriteEndObject();
             }
             AtomicFile.WriteAllText(path, System.Text.Encoding.UTF8.GetString(stream.ToArray()) + "\n");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Stats file '{path}' could not be written ({e.Message})");
+            return false;
         }
+    }
+
+    private static void WriteGroup(Utf8JsonWriter json, string name, IReadOnlyDictionary<string, double> group)
+    {
+        json.WriteStartObject(name);
+        foreach (var (key, number) in group) json.WriteNumber(key, number);
+        json.WriteEndObject();
     }
 
     private static void WritePercentiles(Utf8JsonWriter json, string name, FrameSamples samples)

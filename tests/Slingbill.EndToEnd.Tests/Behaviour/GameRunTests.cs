@@ -31,20 +31,29 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
-    public void Autoplay_OneLevel_FiresItsShotsThroughTheLaidOutTrack_AndReachesTheEndSequence()
+    public void Autoplay_20000Frames_PlaysLevelsThroughTheLaidOutTrackAndTheirPayout_AndBanksEveryCoin()
     {
         var stats = _dir.File("stats.json");
 
-        var result = GameProcess.Run(window: false, "--headless", "--autoplay", "--frames", "5400", "--seed", "1", "--data-dir", _dir.File("data"), "--stats", stats);
+        var result = GameProcess.Run(window: false, "--headless", "--autoplay", "--frames", "20000", "--seed", "1", "--data-dir", _dir.File("data"), "--stats", stats);
 
         result.AssertClean();
         var summary = DataFiles.ReadStats(stats);
-        AtLeast(summary, "shotsFired", 3);
+        int levels = summary.GetProperty("levelsCompleted").GetInt32();
+        Assert.True(levels >= 3, $"levelsCompleted {levels}");
+        AtLeast(summary, "shotsFired", 3 * levels);
         AtLeast(summary, "gatesPlaced", 3);
         AtLeast(summary, "gatesFired", 1);
         AtLeast(summary, "wallsPlaced", 2);
         AtLeast(summary, "peakBundles", 3);
-        Assert.Equal("End_GameSequence", summary.GetProperty("roundState").GetString());
+        long earned = summary.GetProperty("coinsEarned").GetInt64();
+        Assert.True(earned > 0, $"coinsEarned {earned}");
+        // Nothing can be spent yet.
+        Assert.Equal(earned, summary.GetProperty("coins").GetInt64());
+        double best = summary.GetProperty("highScoreTF").GetDouble();
+        Assert.InRange(best, 0.01, 1.0);
+        var seconds = summary.GetProperty("levelSeconds");
+        Assert.InRange(seconds.GetProperty("p50").GetDouble(), 1.0, seconds.GetProperty("max").GetDouble());
     }
 
     [Fact]

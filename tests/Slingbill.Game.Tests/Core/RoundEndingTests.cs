@@ -19,8 +19,9 @@ public class RoundEndingTests
         while (level.Registry.moneyList.Count > 0) level.Registry.DespawnMoney(level.Registry.moneyList[0]);
 
         level.StepSeconds(1f);
-        Assert.NotEqual(PlayerStates.End_GameSequence, level.Brain.currentState);
-        Assert.True(level.StepUntil(() => level.Brain.currentState == PlayerStates.End_GameSequence, 3f), $"state {level.Brain.currentState}");
+        Assert.True(level.Brain.currentState < PlayerStates.End_GameSequence, $"state {level.Brain.currentState}");
+        // With nothing to run back from, the level-end run ends the level at once.
+        Assert.True(level.StepUntil(() => level.Brain.currentState == PlayerStates.End_GameSequenceEnded, 3f), $"state {level.Brain.currentState}");
     }
 
     [Fact]

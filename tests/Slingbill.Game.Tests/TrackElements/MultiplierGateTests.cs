@@ -19,7 +19,7 @@ public class MultiplierGateTests
         var gate = TrackLayout.GateOf(level, new Vector3(0f, 0f, 12f), 3);
         Assert.Equal(3, gate.CurrentMultiplier!.Multipler);
         level.WaitForPick();
-        var stats = new GameStats();
+        var stats = new GameStats(level.Runtime);
         int used = 0;
         GameEventsData.Actions.OnMultiplierUsed.Subscribe(g =>
         {
