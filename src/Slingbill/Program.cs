@@ -52,7 +52,7 @@ public static class Program
                 Console.Error.WriteLine($"slingbill: {reason}; play with --headless, or under a virtual display (xvfb-run).");
                 return NoWindowExitCode;
             }
-            if (!WindowRun.Open()) return NoWindowExitCode;
+            if (!WindowRun.Open(options.Multisampling)) return NoWindowExitCode;
         }
 
         string dataDirectory = replayData?.Path ?? options.DataDirectory ?? DataDirectory.Default();
@@ -68,7 +68,7 @@ public static class Program
         });
         GameScenes.Register(runtime, GameLaunch.FromEnvironment(options.ResetSave), options.Debug);
         if (options.Mute) runtime.Sound.MuteForThisRun();
-        int firstScene = options.Demo is string demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
+        int firstScene = options.Demo is DemoChoice demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
         runtime.Scenes.Load(firstScene);
         if (options.Levels is int levels) _ = new LevelLimit(runtime, levels);
 
@@ -76,6 +76,8 @@ public static class Program
         var gameStats = new GameStats(runtime);
         stats.AddSource(gameStats);
         stats.AddSource(runtime.Sound);
+        stats.AddSource(new PhysicsStats(runtime));
+        stats.Moving = GameStats.AnyBundleMoving;
         var report = options.ReportDirectory == null ? null : new LevelReport(runtime, gameStats);
         var player = replay == null ? null : new ReplayPlayer(replay.Frames);
         IInputSource? autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
