@@ -17,6 +17,15 @@ public static class CommandLine
     private static readonly Option<string?> Demo = CreateDemoOption();
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start muted for this run (M still toggles; the stored choice is kept)" };
     private static readonly Option<string?> DumpSounds = new("--dump-sounds") { Description = "Write every synthesized sound as a WAV file into this folder, list them and exit" };
+    private static readonly Option<string> Controls = Choice("--controls", "The shot source: 'aim' (press a bundle, pull back), 'pull' (the on-screen ring and knob) or 'box' (the box picker)", PlayChoices.ControlNames);
+    private static readonly Option<string> Camera = Choice("--camera", "The camera rig: 'follow', 'lanes' (A and D step the camera sideways) or 'dynamic' (rises as the money spreads)", PlayChoices.CameraNames);
+
+    private static Option<string> Choice(string name, string description, string[] names)
+    {
+        var option = new Option<string>(name) { Description = description, DefaultValueFactory = _ => names[0] };
+        option.AcceptOnlyFromAmong(names);
+        return option;
+    }
 
     private static Option<string?> CreateDemoOption()
     {
@@ -33,7 +42,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Slingbill: flick bundles of money down the track.")
         {
-            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds,
+            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, Controls, Camera,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -56,7 +65,11 @@ public static class CommandLine
             exitCode = play(new LaunchOptions(
                 parsed.GetValue(DataDir), parsed.GetValue(Seed), parsed.GetValue(Headless), frames,
                 parsed.GetValue(Autoplay), parsed.GetValue(Screenshot), parsed.GetValue(Stats), parsed.GetValue(Demo),
-                parsed.GetValue(Mute), parsed.GetValue(DumpSounds)));
+                parsed.GetValue(Mute), parsed.GetValue(DumpSounds))
+            {
+                Controls = PlayChoices.Control(parsed.GetValue(Controls)),
+                Camera = PlayChoices.Rig(parsed.GetValue(Camera)),
+            });
         });
         int invokeCode = result.Invoke();
         return invokeCode != 0 ? invokeCode : exitCode;

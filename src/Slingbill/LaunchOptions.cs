@@ -1,3 +1,5 @@
+using Slingbill.Game.content;
+
 namespace Slingbill;
 
 /// <summary>The parsed command line.</summary>
@@ -11,4 +13,8 @@ public sealed record LaunchOptions(
     string? StatsPath,
     string? Demo,
     bool Mute,
-    string? DumpSoundsDirectory);
+    string? DumpSoundsDirectory)
+{
+    public ControlScheme Controls { get; init; }
+    public CameraRig Camera { get; init; }
+}

@@ -28,6 +28,8 @@ public static class Program
             DataDirectory = options.DataDirectory,
             Seed = seed,
         });
+        PlayOptions.Controls = options.Controls;
+        PlayOptions.Camera = options.Camera;
         GameScenes.Register(runtime);
         if (options.Mute) runtime.Sound.MuteForThisRun();
         int firstScene = options.Demo is string demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
@@ -36,7 +38,7 @@ public static class Program
         var stats = new RunStats(options.Frames);
         stats.AddSource(new GameStats(runtime));
         stats.AddSource(runtime.Sound);
-        var autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
+        var autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed, options.Controls) : null;
         if (options.Headless)
         {
             if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; none is written with --headless");

@@ -23,6 +23,9 @@ public sealed class InputState
     public bool PointerHeld { get; private set; }
     public bool PointerUp { get; private set; }
 
+    /// <summary>The pointer as a touch: began, moved, stationary, ended, or none.</summary>
+    public PointerPhase PointerPhase { get; private set; }
+
     public bool GetKey(Key key) => _keys[(int)key];
     public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
 
@@ -41,10 +44,16 @@ public sealed class InputState
         Source?.Sample(_sample);
         bool wasHeld = PointerHeld;
         bool held = _sample.PointerPressed;
+        var previousPosition = PointerPosition;
         PointerPosition = _sample.PointerPosition;
         PointerDown = held && !wasHeld;
         PointerUp = !held && wasHeld;
         PointerHeld = held;
+        PointerPhase = PointerDown ? PointerPhase.Began
+            : PointerUp ? PointerPhase.Ended
+            : !held ? PointerPhase.None
+            : PointerPosition != previousPosition ? PointerPhase.Moved
+            : PointerPhase.Stationary;
         Array.Copy(_keys, _previousKeys, _keys.Length);
         _sample.CopyKeysTo(_keys);
     }
