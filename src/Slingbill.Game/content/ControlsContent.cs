@@ -19,9 +19,9 @@ public static class ControlsContent
     /// <summary>Under the other canvases: the control never hides a button.</summary>
     public const int CanvasSortOrder = -1;
 
-    public static readonly Vector2 RingRestPosition = new(0f, -520f);
+    public static readonly Vector2 RingRestPosition = new(0f, -600f);
     public const float RingMinPull = 40f;
-    public const float RingMaxPull = 260f;
+    public const float RingMaxPull = 240f;
     public const float RingLineDistance = 34f;
     public const float RingShake = 4f;
     public const float RingThickness = 10f;
