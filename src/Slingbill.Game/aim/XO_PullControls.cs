@@ -148,11 +148,11 @@ public class XO_PullControls : PullPointerBase
     }
 
     /// <summary>How far the knobs are between the minimum (0) and the maximum pull (1), not
-    /// held to that range. With no range between them any pull past the minimum is all of it.</summary>
+    /// held to that range. With no range between the two, a pull is either short or full.</summary>
     private float PullShare(float distance)
     {
         float range = MaxPull - MinPull;
         if (range > 0f) return (distance - MinPull) / range;
-        return distance > MinPull ? 1f : 0f;
+        return distance >= MaxPull ? 1f : 0f;
     }
 }

@@ -13,6 +13,7 @@ public static class ScreensContent
 {
     public const int SortOrder = 10;
     public const string ControlsHint = "Press a glowing bundle,\ndrag back and release";
+    public const string RingControlsHint = "Drag the knob down\nfrom the ring and release";
     public const string CompletedTitle = "LEVEL <size=160%>COMPLETE</size>";
     public const string FailedTitle = "LEVEL <size=160%>FAILED</size>";
 
@@ -33,7 +34,8 @@ public static class ScreensContent
         ui.Button_UsualRetry = UiBuild.Button(root, "Button_UsualRetry", "RETRY", Palette.UiButtonGray,
             UiBuild.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 110f), () => LevelUI.ui?.Button_Restart());
 
-        var hint = UiBuild.Label(root, "ControlsDisplay", ControlsHint, 64f, UiBuild.BottomCenter, new Vector2(0f, 420f), new Vector2(1000f, 220f));
+        string hintText = PlayOptions.Controls == ControlScheme.Pull ? RingControlsHint : ControlsHint;
+        var hint = UiBuild.Label(root, "ControlsDisplay", hintText, 64f, UiBuild.BottomCenter, new Vector2(0f, 420f), new Vector2(1000f, 220f));
         ui.ControlsDisplay = hint.Node;
 
         ui.ScreenLevelCompleted = EndScreen(root, "ScreenLevelCompleted", CompletedTitle);

@@ -13,10 +13,13 @@ namespace Slingbill.Game.Tests.Fixtures;
 /// <summary>The real level, headless, with a scripted pointer that works in world positions.</summary>
 public sealed class LevelHarness : IDisposable
 {
-    public LevelHarness(int seed = 1, Action<GameData>? prepare = null, int buildIndex = GameScenes.LevelSceneIndex)
+    public LevelHarness(int seed = 1, Action<GameData>? prepare = null, int buildIndex = GameScenes.LevelSceneIndex,
+        ControlScheme controls = ControlScheme.Aim, CameraRig camera = CameraRig.Follow)
     {
         GameStatics.Reset();
         prepare?.Invoke(GameEnvironment.Data);
+        PlayOptions.Controls = controls;
+        PlayOptions.Camera = camera;
         Host = new HeadlessHost(seed: seed);
         GameScenes.Register(Host.Runtime);
         if (buildIndex != GameScenes.LevelSceneIndex) Host.Runtime.Scenes.Register(buildIndex, "Level copy", LevelScene.Build);
