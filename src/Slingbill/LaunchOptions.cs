@@ -17,4 +17,9 @@ public sealed record LaunchOptions(
 {
     public ControlScheme Controls { get; init; }
     public CameraRig Camera { get; init; }
+    /// <summary>Fresh records before the first level.</summary>
+    public bool ResetSave { get; init; }
+
+    /// <summary>The debug and demo tools in the level.</summary>
+    public bool Debug { get; init; }
 }

@@ -3,6 +3,7 @@ using Slingbill.Engine.Cameras;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Tweens;
+using Slingbill.Game.core;
 using Slingbill.Game.money;
 using Slingbill.Game.toolkit;
 
@@ -38,7 +39,7 @@ public static class CameraContent
         return camera;
     }
 
-    public static VirtualCamera BuildRig(Scene scene, Node player, CameraRig rig)
+    public static VirtualCamera BuildRig(Scene scene, Node player, AllMoneyBrain registry, CameraRig rig)
     {
         var node = scene.Add("CameraRig");
         var body = new FollowOffsetBody { FollowOffset = CameraOffset };
@@ -49,6 +50,14 @@ public static class CameraContent
             LookAtOffset = CameraLookOffset,
             Body = body,
             FieldOfView = CameraFieldOfView,
+        });
+        // Before the rig's own extensions: a lane the player picks wins over the framing's slide.
+        node.AddComponent(new BundleFraming
+        {
+            registry = registry,
+            Margin = PlayerContent.FramingMargin,
+            TargetRadius = PlayerContent.FramingTargetRadius,
+            SmoothTime = PlayerContent.FramingSmoothTime,
         });
         switch (rig)
         {

@@ -10,7 +10,7 @@ using Slingbill.Game.toolkit;
 namespace Slingbill.Game.content;
 
 /// <summary>The player rig: round machine, money registry and spline follower, the highlight
-/// sensor, and the camera rig riding behind and above.</summary>
+/// sensor, and the camera rig riding behind and above, framing the bundles.</summary>
 public static class PlayerContent
 {
     public static readonly Vector3 StartPosition = new(0f, 0f, 0f);
@@ -21,6 +21,12 @@ public static class PlayerContent
     public const float SensorLength = 7f;
     public const float SensorWidth = 3.2f;
 
+    /// <summary>The furthest and the pickable bundles stay this share of the picture's width
+    /// and height away from its edges.</summary>
+    public const float FramingMargin = 0.08f;
+    /// <summary>What of a bundle must be seen: its highlight ring at the ring's widest pulse.</summary>
+    public const float FramingTargetRadius = MoneyContent.RingRadius * (1f + MoneyContent.RingPulseAmount) + MoneyContent.RingThickness * 0.5f;
+    public const float FramingSmoothTime = 0.25f;
     public static readonly Vector3 LightDirection = new(-0.35f, -1f, 0.45f);
 
     public static (PlayerBrain Brain, AllMoneyBrain Registry) Build(Scene scene, TrackSpline spline, Node idleUpgradeButtons, CoinCounter coinCounter)
@@ -59,7 +65,7 @@ public static class PlayerContent
         player.AddComponent(follower);
         player.AddComponent(brain);
 
-        CameraContent.BuildRig(scene, player, PlayOptions.Camera);
+        CameraContent.BuildRig(scene, player, registry, PlayOptions.Camera);
         scene.Runtime.Rendering.Lighting.Direction = LightDirection;
         return (brain, registry);
     }

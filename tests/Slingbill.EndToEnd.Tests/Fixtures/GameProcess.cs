@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Slingbill.EndToEnd.Tests.Fixtures;
 
@@ -35,10 +36,23 @@ public static class GameProcess
         typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "SlingbillExecutable").Value!;
 
-    public static Result Run(bool window, params string[] args) => Run(window, new Dictionary<string, string>(), args);
+    public static Result Run(bool window, params string[] args) => Run(window, NoEnvironment, args);
 
-    /// <summary>As <see cref="Run(bool, string[])"/>, with extra environment variables for the game.</summary>
+    /// <summary>Runs the game with extra environment variables (an empty value removes the
+    /// variable) and waits for it.</summary>
     public static Result Run(bool window, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        using var game = Start(window, environment, args);
+        if (!game.Process.WaitForExit(Timeout))
+        {
+            game.Process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not exit within {Timeout}");
+        }
+        return game.Collect();
+    }
+
+    /// <summary>Starts the game without waiting; its output is read as it comes.</summary>
+    public static Running Start(bool window, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         Assert.True(File.Exists(ExecutablePath), $"the executable is not built at {ExecutablePath}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
@@ -50,18 +64,79 @@ public static class GameProcess
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) start.ArgumentList.Add(a);
         }
         else start.FileName = dotnet;
-        foreach (var (name, value) in environment) start.Environment[name] = value;
         start.ArgumentList.Add(ExecutablePath);
         foreach (var a in args) start.ArgumentList.Add(a);
-
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        foreach (var (name, value) in environment)
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not exit within {Timeout}");
+            if (value.Length == 0) start.Environment.Remove(name);
+            else start.Environment[name] = value;
         }
-        return new Result(process.ExitCode, output.Result, errors.Result);
+
+        var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
+        return new Running(process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
+    }
+
+    private static readonly IReadOnlyDictionary<string, string> NoEnvironment = new Dictionary<string, string>();
+
+    /// <summary>A started game and its output so far.</summary>
+    public sealed record Running(Process Process, Task<string> Output, Task<string> Errors) : IDisposable
+    {
+        /// <summary>SIGKILL: no quitting path, no last save.</summary>
+        public Result Kill()
+        {
+            Process.Kill();
+            Process.WaitForExit();
+            return Collect();
+        }
+
+        public Result Collect() => new(Process.ExitCode, Output.Result, Errors.Result);
+
+        /// <summary>Waits for the game to end by itself; fails the test if it does not in time.</summary>
+        public Result WaitForExit()
+        {
+            if (!Process.WaitForExit(Timeout))
+            {
+                Process.Kill(entireProcessTree: true);
+                Assert.Fail($"the game did not exit within {Timeout}");
+            }
+            return Collect();
+        }
+
+        /// <summary>Sends SIGTERM or SIGINT, as a terminal or a service manager would.</summary>
+        public void Signal(PosixSignal signal)
+        {
+            int number = signal switch
+            {
+                PosixSignal.SIGINT => 2,
+                PosixSignal.SIGTERM => 15,
+                _ => throw new ArgumentOutOfRangeException(nameof(signal)),
+            };
+            Assert.True(Libc.kill(Process.Id, number) == 0, $"kill({Process.Id}, {number}) failed");
+        }
+
+        /// <summary>Waits until the condition holds while the game runs; fails if it exits first or time runs out.</summary>
+        public void WaitUntil(Func<bool> condition, string what, TimeSpan? limit = null)
+        {
+            var deadline = DateTime.UtcNow + (limit ?? Timeout);
+            while (!condition())
+            {
+                if (Process.HasExited) Assert.Fail($"the game exited (code {Process.ExitCode}) before {what}\n{Errors.Result}");
+                if (DateTime.UtcNow > deadline) Assert.Fail($"timed out waiting for {what}");
+                Thread.Sleep(50);
+            }
+        }
+
+        /// <summary>Never leaves a game running behind a failed test.</summary>
+        public void Dispose()
+        {
+            if (!Process.HasExited) Process.Kill();
+            Process.Dispose();
+        }
+    }
+
+    private static class Libc
+    {
+        [DllImport("libc", SetLastError = true)]
+        public static extern int kill(int pid, int signal);
     }
 }

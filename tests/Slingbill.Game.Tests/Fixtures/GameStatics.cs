@@ -1,6 +1,7 @@
 using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.money;
+using Slingbill.Game.save;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.Tests.Fixtures;
@@ -18,11 +19,14 @@ public static class GameStatics
         LevelUI.ui = null;
         GameManager.ResetStatics();
         XOUtilities.ResetCaches();
+        XO_MouseDisplayer.md = null;
+        XO_Logs.myLog = "";
         ColorsManager.cm = null;
         InteractivityManager.im = null;
         InteractivityManager_UI.imui = null;
         FXManager.fx = null;
         TrackElementStats.Reset();
         PlayOptions.Reset();
+        SaveManager.ResetStatics();
     }
 }
