@@ -12,8 +12,7 @@ namespace Slingbill.Engine.UI;
 /// </summary>
 public sealed class UiLineRenderer : UiGraphic
 {
-    private Vector2[] _positions = new Vector2[8];
-    private int _count;
+    private readonly PointList<Vector2> _positions = new();
 
     public UiLineRenderer()
     {
@@ -28,24 +27,14 @@ public sealed class UiLineRenderer : UiGraphic
 
     public int PositionCount
     {
-        get => _count;
-        set
-        {
-            int count = Math.Max(0, value);
-            if (count > _positions.Length) Array.Resize(ref _positions, Math.Max(count, _positions.Length * 2));
-            for (int i = _count; i < count; i++) _positions[i] = default;
-            _count = count;
-        }
+        get => _positions.Count;
+        set => _positions.Count = value;
     }
 
-    public Vector2 GetPosition(int index) => (uint)index < (uint)_count ? _positions[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public Vector2 GetPosition(int index) => _positions[index];
 
-    public void SetPosition(int index, Vector2 position)
-    {
-        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
-        _positions[index] = position;
-    }
+    public void SetPosition(int index, Vector2 position) => _positions[index] = position;
 
     /// <summary>The width at the point of this index: a single point sits at the start.</summary>
-    public float WidthAtPoint(int index) => WidthCurve.Evaluate(_count > 1 ? (float)index / (_count - 1) : 0f) * WidthMultiplier;
+    public float WidthAtPoint(int index) => WidthCurve.Evaluate(PositionCount > 1 ? (float)index / (PositionCount - 1) : 0f) * WidthMultiplier;
 }

@@ -78,28 +78,17 @@ public static class ControlsContent
         var to = Knob(area.Node, "ToKnob", RingRestPosition, PulledKnobSize, Palette.PullKnobPulled, ImageShape.Circle);
         ring.Node.GetComponent<UiImage>()!.RingThickness = RingThickness;
 
-        var markers = GroundMarkers(scene, "PullPointer");
         var gate = canvasNode.AddComponent(new PullControlsGate());
-        var controls = canvasNode.AddComponent(new XO_PullControls
+        var controls = new XO_PullControls
         {
             RingsRect = ring,
-            FromKnobImgRect = from,
-            ToKnobImgRect = to,
             ConnectLR = line,
             CanvasRect = area,
-            PointerObject = markers.Pointer,
-            FromPosObject = markers.From,
-            MirroredObject = markers.Mirrored,
-            MinPull = RingMinPull,
-            MaxPull = RingMaxPull,
             LineDist = RingLineDistance,
             ShakeIntensity = RingShake,
-            MirrorPosition = true,
             ReturnToCenter = true,
-            ScaleDown = true,
-            ScaleDownSpeed = PointerScaleSpeed,
-        });
-        gate.pullControls = controls;
+        };
+        gate.pullControls = canvasNode.AddComponent(Pointer(scene, controls, "PullPointer", from, to, RingMinPull, RingMaxPull));
 
         var aimerNode = player.AddChild("PlayerAimer");
         aimerNode.LocalPosition = AimerOffset;
@@ -116,7 +105,6 @@ public static class ControlsContent
         from.Node.SetActive(false);
         to.Node.SetActive(false);
 
-        var markers = GroundMarkers(scene, "BoxPointer");
         var worldPos = scene.Add("BoxPickerMark");
         var box = worldPos.AddChild("DetectorBox");
         // Out of every sweep's way: it only holds its box.
@@ -126,19 +114,7 @@ public static class ControlsContent
 
         var picker = scene.Add("BoxPicker");
         var round = picker.AddComponent(new BoxPickerRound { canvas = canvas });
-        picker.AddComponent(new PlayerPullVisuals
-        {
-            FromKnobImgRect = from,
-            ToKnobImgRect = to,
-            PointerObject = markers.Pointer,
-            FromPosObject = markers.From,
-            MirroredObject = markers.Mirrored,
-            MinPull = BoxMinPull,
-            MaxPull = BoxMaxPull,
-            MirrorPosition = true,
-            ScaleDown = true,
-            ScaleDownSpeed = PointerScaleSpeed,
-        });
+        picker.AddComponent(Pointer(scene, new PlayerPullVisuals(), "BoxPointer", from, to, BoxMinPull, BoxMaxPull));
         round.detector = picker.AddComponent(new PlayerInputDetector { WorldPosObj = worldPos, boxSize = BoxHalfSize, forceMultiplier = BoxForce });
     }
 
@@ -149,9 +125,10 @@ public static class ControlsContent
         return rect;
     }
 
-    /// <summary>The 3D pointer (an arrow on the ground, shown while a pull is held), the start
+    /// <summary>What both pull controls share: the knobs, the pull range, and the ground
+    /// markers: the 3D pointer (an arrow on the ground, grown while a pull is held), the start
     /// marker and the mirrored marker where the shot is headed.</summary>
-    private static (Node Pointer, Node From, Node Mirrored) GroundMarkers(Scene scene, string name)
+    private static T Pointer<T>(Scene scene, T control, string name, UiRect from, UiRect to, float minPull, float maxPull) where T : PullPointerBase
     {
         var pointer = scene.Add(name);
         pointer.LocalScale = Vector3.Zero;
@@ -159,7 +136,17 @@ public static class ControlsContent
         arrow.LocalPosition = new Vector3(0f, AimContent.LineHeight, PointerSize.Z * 0.5f);
         arrow.LocalScale = PointerSize;
         arrow.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = Palette.ArrowMaterial });
-        return (pointer, Marker(scene, name + "Start"), Marker(scene, name + "Target"));
+        control.PointerObject = pointer;
+        control.FromPosObject = Marker(scene, name + "Start");
+        control.MirroredObject = Marker(scene, name + "Target");
+        control.FromKnobImgRect = from;
+        control.ToKnobImgRect = to;
+        control.MinPull = minPull;
+        control.MaxPull = maxPull;
+        control.MirrorPosition = true;
+        control.ScaleDown = true;
+        control.ScaleDownSpeed = PointerScaleSpeed;
+        return control;
     }
 
     private static Node Marker(Scene scene, string name)
