@@ -19,13 +19,15 @@ public class BoxPickerRound : Component
 
     private readonly List<UiGraphic> _hits = new(8);
     private bool _pressAllowed;
-    private bool _shotPending;
+    private bool _pressedThisFrame;
+    private bool _releasedThisFrame;
 
     protected override void OnUpdate()
     {
         if (detector == null || canvas == null) return;
         var input = Runtime.Input;
         var visuals = detector.ppv;
+        _pressedThisFrame = _releasedThisFrame = false;
         if (input.PointerDown)
         {
             _pressAllowed = ShotPress.Allowed(Runtime, _hits);
@@ -41,19 +43,23 @@ public class BoxPickerRound : Component
         else if (!input.PointerHeld && !input.PointerUp && !detector.Enabled) detector.Enabled = true;
         if (!_pressAllowed) return;
         if (input.PointerHeld && visuals != null) PlaceKnob(visuals.ToKnobImgRect, input.PointerPosition);
+        _pressedThisFrame = input.PointerDown;
         if (input.PointerUp)
         {
             _pressAllowed = false;
-            _shotPending = detector.DetectedMoneyBundles.Count > 0;
+            _releasedThisFrame = true;
             ShowKnobs(visuals, false);
         }
     }
 
+    /// <summary>After the picker's own work: a release that launched bundles is one shot.</summary>
     protected override void OnLateUpdate()
     {
-        if (!_shotPending || detector?.ppv == null) return;
-        _shotPending = false;
-        GameEventsData.Actions.ShootForce.Raise(detector.ppv.Launch_Power * detector.forceMultiplier);
+        if (!_releasedThisFrame || detector?.ppv == null) return;
+        _releasedThisFrame = false;
+        // A click within one frame that found no highlight ends the picker's work before the release.
+        bool launched = detector.DetectedMoneyBundles.Count > 0 && !(_pressedThisFrame && !detector.objectsDetected);
+        if (launched) GameEventsData.Actions.ShootForce.Raise(detector.ppv.Launch_Power * detector.forceMultiplier);
     }
 
     private void PlaceKnob(UiRect? knob, Vector2 screen)

@@ -77,6 +77,25 @@ public class BoxPickerTests
         Assert.True(bundle.rb!.Velocity.Z > 5f, $"{bundle.rb.Velocity}");
     }
 
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void ClickWithinOneFrame_SpendsAShotOnlyWhenItLaunches(bool highlighted, int shots)
+    {
+        using var level = new LevelHarness(controls: ControlScheme.Box);
+        level.WaitForPick();
+        var bundle = Bundle(level, 6f);
+        Settle(level, (bundle, highlighted ? MoneyDisplayStates.Highlight : MoneyDisplayStates.normal));
+        var heard = new List<float>();
+        GameEventsData.Actions.ShootForce.Subscribe(heard.Add);
+
+        level.Host.Pointer.Tap(level.ScreenOf(bundle.Node.Position));
+        level.Step();
+
+        Assert.Equal(shots, heard.Count);
+        Assert.Equal(shots > 0, bundle.displayState == MoneyDisplayStates.normal && level.Brain.currentState == PlayerStates.MoneyMoving);
+    }
+
     [Fact]
     public void BundlesAtOrBehindTheStart_NeverBecomeTheFurthest()
     {
