@@ -46,6 +46,9 @@ public class BoxPickerTests
 
         level.Press(near.Node.Position);
 
+        // Both knobs stand where the press began: the pointer has no way to face yet, and keeps its turn.
+        var turn = level.Scene.FindComponent<PlayerPullVisuals>()!.PointerObject!.Rotation;
+        Assert.False(float.IsNaN(turn.X + turn.Y + turn.Z + turn.W));
         Assert.Equal(MoneyDisplayStates.Select, far.displayState);
         Assert.Same(far, Picker(level).FurthesMoneyBundle);
         Assert.Equal(new[] { near, far }, Picker(level).DetectedMoneyBundles);
