@@ -1,3 +1,4 @@
+using Slingbill.Demo;
 using Slingbill.Game.content;
 
 namespace Slingbill;
@@ -11,7 +12,7 @@ public sealed record LaunchOptions(
     bool Autoplay,
     string? ScreenshotPath,
     string? StatsPath,
-    string? Demo,
+    DemoChoice? Demo,
     bool Mute,
     string? DumpSoundsDirectory)
 {
@@ -22,4 +23,7 @@ public sealed record LaunchOptions(
 
     /// <summary>The debug and demo tools in the level.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>Smoothed edges in the window; off with --no-msaa.</summary>
+    public bool Multisampling { get; init; } = true;
 }

@@ -2,13 +2,16 @@ using System.Numerics;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.UI;
 using Slingbill.Game.core;
+using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.aim;
 
 /// <summary>
 /// Makes the box picker play a round. The picker only hears presses that begin while the round
 /// waits for a shot and not over the screen's buttons; for those, the knob images mark where
-/// the press began and where the finger is (the ground pull measures from the first), and a
+/// the press began and where the finger is (the ground pull measures from the first). The start
+/// knob stays over the ground point the press began on, so a camera that moves during the pull
+/// does not bend the shot. A
 /// release that launches bundles spends one shot, since the picker itself never announces one.
 /// Runs before the picker each frame.
 /// </summary>
@@ -21,6 +24,8 @@ public class BoxPickerRound : Component
     private bool _pressAllowed;
     private bool _pressedThisFrame;
     private bool _releasedThisFrame;
+    private Vector3 _pressGround;
+    private bool _pressOnGround;
 
     protected override void OnUpdate()
     {
@@ -34,6 +39,7 @@ public class BoxPickerRound : Component
             detector.Enabled = _pressAllowed;
             if (_pressAllowed && visuals != null)
             {
+                _pressOnGround = GroundUnder(input.PointerPosition, out _pressGround);
                 PlaceKnob(visuals.FromKnobImgRect, input.PointerPosition);
                 PlaceKnob(visuals.ToKnobImgRect, input.PointerPosition);
                 // The pull must measure from this press, not the last one.
@@ -42,7 +48,15 @@ public class BoxPickerRound : Component
         }
         else if (!input.PointerHeld && !input.PointerUp && !detector.Enabled) detector.Enabled = true;
         if (!_pressAllowed) return;
-        if (input.PointerHeld && visuals != null) PlaceKnob(visuals.ToKnobImgRect, input.PointerPosition);
+        if (input.PointerHeld && visuals != null)
+        {
+            if (_pressOnGround && XOUtilities.MainCamera is { } camera)
+            {
+                var screen = camera.WorldToScreenPoint(_pressGround);
+                PlaceKnob(visuals.FromKnobImgRect, new Vector2(screen.X, screen.Y));
+            }
+            PlaceKnob(visuals.ToKnobImgRect, input.PointerPosition);
+        }
         _pressedThisFrame = input.PointerDown;
         if (input.PointerUp)
         {
@@ -60,6 +74,13 @@ public class BoxPickerRound : Component
         // A click within one frame that found no highlight ends the picker's work before the release.
         bool launched = detector.DetectedMoneyBundles.Count > 0 && !(_pressedThisFrame && !detector.objectsDetected);
         if (launched) GameEventsData.Actions.ShootForce.Raise(detector.ppv.Launch_Power * detector.forceMultiplier);
+    }
+
+    private static bool GroundUnder(Vector2 screen, out Vector3 point)
+    {
+        point = default;
+        var camera = XOUtilities.MainCamera;
+        return camera != null && AimMath.RayOnPlane(camera.ScreenPointToRay(screen), PullPointerBase.XZPlane, out point);
     }
 
     private void PlaceKnob(UiRect? knob, Vector2 screen)

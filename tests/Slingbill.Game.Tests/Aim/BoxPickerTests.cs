@@ -116,6 +116,33 @@ public class BoxPickerTests
     }
 
     [Fact]
+    public void CameraMovingDuringThePull_DoesNotBendTheShot()
+    {
+        using var level = new LevelHarness(controls: ControlScheme.Box);
+        level.WaitForPick();
+        var bundle = level.FirstBundle;
+        var grip = bundle.Node.Position with { Y = 0f };
+        var rig = level.Scene.FindComponent<Engine.Cameras.VirtualCamera>()!;
+
+        level.Press(grip);
+        var from = level.Host.Pointer.Position;
+        var to = level.ScreenOf(grip + new Vector3(0f, 0f, -3f));
+        for (int i = 1; i <= 6; i++)
+        {
+            // The camera slides sideways while the finger pulls straight back on the screen.
+            rig.Body!.FollowOffset += new Vector3(0.5f, 0f, 0f);
+            level.Host.MovePointer(Vector2.Lerp(from, to, i / 6f));
+            level.Step();
+        }
+        var finger = level.Scene.FindComponent<PlayerPullVisuals>()!.PointerObject!.Position;
+        level.Release();
+
+        var expected = Vector3.Normalize(grip - finger);
+        var launched = Vector3.Normalize(bundle.rb!.Velocity with { Y = 0f });
+        Assert.True(Vector3.Dot(expected, launched) > 0.999f, $"launched {launched}, expected {expected}");
+    }
+
+    [Fact]
     public void ARound_PlaysToItsPayout_ShotByShot()
     {
         using var level = new LevelHarness(controls: ControlScheme.Box);
