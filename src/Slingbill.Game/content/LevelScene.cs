@@ -14,7 +14,9 @@ public static class LevelScene
         scene.Add("SetPhysicsLayersMatrix").AddComponent<SetPhysicsLayersMatrix>();
         var spline = TrackContent.Build(scene);
         var upgrades = HudContent.Build(scene);
-        PlayerContent.Build(scene, spline, upgrades);
+        var coins = CoinHudContent.Build(scene);
+        var (brain, _) = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
         AimContent.Build(scene);
+        LevelEndContent.Build(scene, spline, brain.Node, coins.Canvas);
     }
 }
