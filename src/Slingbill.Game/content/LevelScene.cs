@@ -16,6 +16,7 @@ public static class LevelScene
         var upgrades = HudContent.Build(scene);
         var coins = CoinHudContent.Build(scene);
         var (brain, _) = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
+        CoinHudContent.BuildBundleCount(scene, coins.Canvas);
         AimContent.Build(scene);
         LevelEndContent.Build(scene, spline, brain.Node, coins.Canvas);
     }

@@ -7,7 +7,8 @@ namespace Slingbill.Stats;
 /// <summary>
 /// Frame figures of one run and the JSON summary written at exit: <c>frames</c>,
 /// <c>simMs</c> and <c>drawMs</c> (p50, p99), <c>allocBytesPerFrame</c> (bytes the main thread
-/// allocated per frame after the warm-up), and the figures of every <see cref="IStatsSource"/>.
+/// allocated per frame after the warm-up), and the figures of every <see cref="IStatsSource"/>
+/// (numbers, texts, or groups of named numbers written as an object).
 /// </summary>
 public sealed class RunStats
 {
@@ -86,6 +87,7 @@ public sealed class RunStats
                 foreach (var (name, value) in extra)
                 {
                     if (value is string text) json.WriteString(name, text);
+                    else if (value is IReadOnlyDictionary<string, double> group) WriteGroup(json, name, group);
                     else json.WriteNumber(name, Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture));
                 }
                 json.WriteEndObject();
@@ -96,6 +98,13 @@ public sealed class RunStats
         {
             Log.Error($"Stats file '{path}' could not be written ({e.Message})");
         }
+    }
+
+    private static void WriteGroup(Utf8JsonWriter json, string name, IReadOnlyDictionary<string, double> group)
+    {
+        json.WriteStartObject(name);
+        foreach (var (key, number) in group) json.WriteNumber(key, number);
+        json.WriteEndObject();
     }
 
     private static void WritePercentiles(Utf8JsonWriter json, string name, FrameSamples samples)
