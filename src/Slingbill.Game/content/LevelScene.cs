@@ -12,12 +12,17 @@ public static class LevelScene
         scene.Add("SaveManager");
         ScreensContent.Build(scene);
         scene.Add("SetPhysicsLayersMatrix").AddComponent<SetPhysicsLayersMatrix>();
+        ColorsContent.Build(scene);
         var spline = TrackContent.Build(scene);
+        EnvironmentContent.Build(scene, spline);
+        ElementsContent.Build(scene, spline);
         var upgrades = HudContent.Build(scene);
         var coins = CoinHudContent.Build(scene);
         var (brain, _) = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
         CoinHudContent.BuildBundleCount(scene, coins.Canvas);
+        TextsContent.Build(scene, brain.Node);
         AimContent.Build(scene);
+        EffectsContent.Build(scene);
         LevelEndContent.Build(scene, spline, brain.Node, coins.Canvas);
     }
 }

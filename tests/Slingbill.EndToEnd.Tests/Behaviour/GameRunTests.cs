@@ -31,6 +31,23 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
+    public void Autoplay_OneLevel_FiresItsShotsThroughTheLaidOutTrack_AndReachesTheEndSequence()
+    {
+        var stats = _dir.File("stats.json");
+
+        var result = GameProcess.Run(window: false, "--headless", "--autoplay", "--frames", "5400", "--seed", "1", "--data-dir", _dir.File("data"), "--stats", stats);
+
+        result.AssertClean();
+        var summary = DataFiles.ReadStats(stats);
+        AtLeast(summary, "shotsFired", 3);
+        AtLeast(summary, "gatesPlaced", 3);
+        AtLeast(summary, "gatesFired", 1);
+        AtLeast(summary, "wallsPlaced", 2);
+        AtLeast(summary, "peakBundles", 3);
+        Assert.Equal("End_GameSequence", summary.GetProperty("roundState").GetString());
+    }
+
+    [Fact]
     public void Autoplay_20000Frames_PlaysLevelsThroughTheirPayout_AndBanksEveryCoin()
     {
         var stats = _dir.File("stats.json");
@@ -50,6 +67,12 @@ public sealed class GameRunTests : IDisposable
         Assert.InRange(best, 0.01, 1.0);
         var seconds = summary.GetProperty("levelSeconds");
         Assert.InRange(seconds.GetProperty("p50").GetDouble(), 1.0, seconds.GetProperty("max").GetDouble());
+    }
+
+    private static void AtLeast(JsonElement summary, string name, int least)
+    {
+        int value = summary.GetProperty(name).GetInt32();
+        Assert.True(value >= least, $"{name} {value}, expected at least {least}");
     }
 
     private static string? Text(JsonElement record, string name) =>

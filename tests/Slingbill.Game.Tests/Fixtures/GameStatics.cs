@@ -1,4 +1,5 @@
 using Slingbill.Game.core;
+using Slingbill.Game.money;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.Tests.Fixtures;
@@ -16,5 +17,10 @@ public static class GameStatics
         LevelUI.ui = null;
         GameManager.ResetStatics();
         XOUtilities.ResetCaches();
+        ColorsManager.cm = null;
+        InteractivityManager.im = null;
+        InteractivityManager_UI.imui = null;
+        FXManager.fx = null;
+        TrackElementStats.Reset();
     }
 }
