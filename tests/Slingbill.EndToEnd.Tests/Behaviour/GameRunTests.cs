@@ -44,11 +44,12 @@ public sealed class GameRunTests : IDisposable
         AtLeast(summary, "gatesFired", 1);
         AtLeast(summary, "wallsPlaced", 2);
         AtLeast(summary, "peakBundles", 3);
-        Assert.Equal("End_GameSequence", summary.GetProperty("roundState").GetString());
+        // Past its end sequence: autoplay goes on to the next level once the payout is done.
+        AtLeast(summary, "levelsCompleted", 1);
     }
 
     [Fact]
-    public void Autoplay_20000Frames_PlaysLevelsThroughTheirPayout_AndBanksEveryCoin()
+    public void Autoplay_20000Frames_PlaysLevelsThroughTheirPayout_AndBanksTheCoins()
     {
         var stats = _dir.File("stats.json");
 
@@ -61,12 +62,32 @@ public sealed class GameRunTests : IDisposable
         Assert.True(summary.GetProperty("shotsFired").GetInt32() >= 3 * levels, $"shotsFired {summary.GetProperty("shotsFired")}");
         long earned = summary.GetProperty("coinsEarned").GetInt64();
         Assert.True(earned > 0, $"coinsEarned {earned}");
-        // Nothing can be spent yet.
-        Assert.Equal(earned, summary.GetProperty("coins").GetInt64());
+        // Autoplay spends some of them on upgrades.
+        Assert.InRange(summary.GetProperty("coins").GetInt64(), 0, earned);
         double best = summary.GetProperty("highScoreTF").GetDouble();
         Assert.InRange(best, 0.01, 1.0);
         var seconds = summary.GetProperty("levelSeconds");
         Assert.InRange(seconds.GetProperty("p50").GetDouble(), 1.0, seconds.GetProperty("max").GetDouble());
+    }
+
+    [Fact]
+    public void Autoplay_40000Frames_BuysUpgradesBetweenLevels_AndSpendsWhatItPays()
+    {
+        var stats = _dir.File("stats.json");
+
+        var result = GameProcess.Run(window: false, "--headless", "--autoplay", "--frames", "40000", "--seed", "1", "--data-dir", _dir.File("data"), "--stats", stats);
+
+        result.AssertClean();
+        var summary = DataFiles.ReadStats(stats);
+        int levels = summary.GetProperty("levelsCompleted").GetInt32();
+        int bought = summary.GetProperty("upgradesBought").GetInt32();
+        Assert.True(levels >= 5, $"levelsCompleted {levels}");
+        Assert.True(bought >= 2, $"upgradesBought {bought}");
+        int levelsAboveOne = 0;
+        foreach (var name in new[] { "upgradeSize", "upgradeSpeed", "upgradeValue", "upgradeLuck" })
+            levelsAboveOne += summary.GetProperty(name).GetInt32() - 1;
+        Assert.Equal(bought, levelsAboveOne);
+        Assert.True(summary.GetProperty("coins").GetInt64() < summary.GetProperty("coinsEarned").GetInt64());
     }
 
     private static void AtLeast(JsonElement summary, string name, int least)
