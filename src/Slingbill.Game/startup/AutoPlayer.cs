@@ -33,6 +33,7 @@ public sealed class AutoPlayer : IInputSource
     private Vector3 _grip;
     private Vector3 _pull;
     private bool _buttonSeen;
+    private Vector2 _tap;
     private readonly List<GameUpgradesButton> _upgrades = new(8);
     private PlayerBrain? _shoppedIn;
 
@@ -54,17 +55,13 @@ public sealed class AutoPlayer : IInputSource
                 if (NextLevelButton() is { } button)
                 {
                     if (_frames < NextLevelPauseFrames) return;
-                    sample.PointerPosition = button.ScreenRect.Center;
-                    sample.PointerPressed = true;
-                    _phase = Phase.Tapping;
+                    Tap(sample, button);
                     return;
                 }
                 if (_frames < ThinkFrames) return;
                 if (CheapestAffordableUpgrade() is { } upgrade)
                 {
-                    sample.PointerPosition = upgrade.ScreenRect.Center;
-                    sample.PointerPressed = true;
-                    _phase = Phase.Tapping;
+                    Tap(sample, upgrade);
                     return;
                 }
                 if (!TryPickTarget()) return;
@@ -84,13 +81,28 @@ public sealed class AutoPlayer : IInputSource
                 sample.PointerPosition = ToScreen(_grip + _pull * t);
                 if (_frames >= DragFrames + 2) _phase = Phase.Releasing;
                 return;
-            case Phase.Releasing:
             case Phase.Tapping:
+                // Let go where it pressed: under a window the real pointer would move it away.
+                sample.PointerPosition = _tap;
+                sample.PointerPressed = false;
+                _phase = Phase.Waiting;
+                _frames = 0;
+                return;
+            case Phase.Releasing:
                 sample.PointerPressed = false;
                 _phase = Phase.Waiting;
                 _frames = 0;
                 return;
         }
+    }
+
+    /// <summary>Presses the middle of the button now and lets go there in the next sample.</summary>
+    private void Tap(InputSample sample, UiRect button)
+    {
+        _tap = button.ScreenRect.Center;
+        sample.PointerPosition = _tap;
+        sample.PointerPressed = true;
+        _phase = Phase.Tapping;
     }
 
     /// <summary>The next-level button while it shows; the pause counts from when it appeared.</summary>
