@@ -9,4 +9,10 @@ public sealed record LaunchOptions(
     bool Autoplay,
     string? ScreenshotPath,
     string? StatsPath,
-    string? Demo);
+    string? Demo,
+    bool Mute,
+    string? DumpSoundsDirectory)
+{
+    /// <summary>Fresh records before the first level.</summary>
+    public bool ResetSave { get; init; }
+}

@@ -46,7 +46,7 @@ public static class ElementsContent
     public static readonly Vector3 GatePunch = new(0.25f, 0.25f, 0.25f);
     public const float GatePunchDuration = 0.3f;
 
-    public static readonly BurstEffects.Burst Sparks = new(28, 60f, new(3f, 7f), new(0.5f, 1f), new(0.15f, 0.3f), 1f, ParticleRenderMode.Cube);
+    public static readonly BurstEffects.Burst Sparks = new(22, 60f, new(3f, 7f), new(0.4f, 0.8f), new(0.08f, 0.18f), 1f, ParticleRenderMode.Cube);
     public const float BurstLifetime = 1.2f;
 
     // ---- walls ----------------------------------------------------------------------------------
@@ -125,6 +125,8 @@ public static class ElementsContent
         label.AddComponent(new WorldText { Text = $"x{spec.Multiplier}", Size = GateLabelSize, Color = Color.Lerp(spec.Color, Color.White, 0.2f) });
 
         var fx = node.AddChild("CollectionFX").AddComponent<FeedbackPlayer>();
+        // The number leaves the gate: it rises as the floating text.
+        fx.Add(new SetActiveStep { Target = label, Show = false });
         fx.Add(new ScalePunchStep { Target = look, Punch = GatePunch, Duration = GatePunchDuration, Vibrato = 2, Elasticity = 1f });
         fx.Add(new PooledParticleStep { Effect = GateBurst, Offset = new Vector3(0f, GateSize.Y * 0.5f, 0f), Lifetime = BurstLifetime });
         node.SetActive(false);

@@ -8,8 +8,6 @@ public static class LevelScene
 {
     public static void Build(Scene scene)
     {
-        // Saved state must be in place before anything reads it at creation.
-        scene.Add("SaveManager");
         ScreensContent.Build(scene);
         scene.Add("SetPhysicsLayersMatrix").AddComponent<SetPhysicsLayersMatrix>();
         ColorsContent.Build(scene);
@@ -18,11 +16,12 @@ public static class LevelScene
         ElementsContent.Build(scene, spline);
         var upgrades = HudContent.Build(scene);
         var coins = CoinHudContent.Build(scene);
-        var (brain, _) = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
+        var player = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
         CoinHudContent.BuildBundleCount(scene, coins.Canvas);
-        TextsContent.Build(scene, brain.Node);
+        TextsContent.Build(scene);
         AimContent.Build(scene);
+        LevelEndContent.Build(scene, spline, player.Brain.Node, coins.Canvas);
         EffectsContent.Build(scene);
-        LevelEndContent.Build(scene, spline, brain.Node, coins.Canvas);
+        SoundContent.Build(scene);
     }
 }

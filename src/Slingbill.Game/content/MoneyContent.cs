@@ -6,6 +6,7 @@ using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Game.money;
+using Slingbill.Game.sound;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.content;
@@ -56,6 +57,7 @@ public static class MoneyContent
         collider.Material = new PhysicsMaterial(Friction, 0f);
 
         var money = root.AddComponent<Money>();
+        root.AddComponent<BounceSound>();
         var looks = root.AddChild("Looks");
         for (int i = 0; i < Levels.Length; i++) money.MoneyLevels.Add(BuildLook(looks, i));
 

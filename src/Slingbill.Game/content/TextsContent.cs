@@ -19,12 +19,12 @@ public static class TextsContent
 
     public static readonly string[] RandomTexts = ["AWESOME!", "GREAT!", "NICE!", "AMAZING!", "WOW!", "PERFECT!", "SUPER!"];
 
-    /// <summary>Starts above a gate's own number and rises from there.</summary>
+    /// <summary>Starts where a gate shows its number (which a firing gate hides) and rises from there.</summary>
     public static readonly Color SmallTextColor = Color.FromBytes(255, 226, 90);
-    public const float SmallTextSize = 1.5f;
-    public const float SmallTextRise = 1.6f;
+    public const float SmallTextSize = 1.3f;
+    public const float SmallTextRise = 1.3f;
     public const float SmallTextDuration = 1.1f;
-    public static readonly Vector3 SmallTextOffset = new(0f, 3.4f, 0f);
+    public static readonly Vector3 SmallTextOffset = new(0f, 2.4f, 0f);
 
     public static readonly Color BigTextColor = Color.White;
     public const float BigTextSize = 1.2f;
@@ -44,16 +44,15 @@ public static class TextsContent
     public static readonly NodeTemplate BigWorldText = new("BigWorldText", () => WorldTextNode("BigWorldText", BigTextSize, BigTextColor));
     public static readonly NodeTemplate CanvasText = new("CanvasText", BuildCanvasText);
 
-    /// <param name="player">The node big world texts are tied to rides with its camera.</param>
-    public static void Build(Scene scene, Node player)
+    public static void Build(Scene scene)
     {
-        var cameraRig = player.GetComponentInChildren<Camera>()?.Node ?? player;
         var root = scene.Add("InteractivityManager");
         var canvas = root.AddComponent(new UiCanvas { SortOrder = SortOrder });
         var title = UiBuild.Rect(root, "CanvasTitlePos", UiBuild.Center, TitlePosition, ItemSize);
 
-        var bigTextPos = cameraRig.AddChild("BigTextPos");
-        bigTextPos.LocalPosition = BigTextPosition;
+        // In front of whichever camera draws, so the payout's texts follow the cut to the run's camera.
+        var bigTextPos = scene.Add("BigTextPos");
+        bigTextPos.AddComponent(new DrawingCameraAnchor { Offset = BigTextPosition });
 
         var ui = new InteractivityManager_UI { textParticleSystemTemplate = CanvasText, CanvasTitlePos = title, canvas = canvas };
         ui.AnimationPresets.AddRange(Presets());

@@ -33,7 +33,7 @@ public sealed class AutoPlayer : IInputSource
     private Vector3 _grip;
     private Vector3 _pull;
     private bool _buttonSeen;
-    private Vector2 _tap;
+    private Vector2 _pointer;
     private readonly List<GameUpgradesButton> _upgrades = new(8);
     private PlayerBrain? _shoppedIn;
 
@@ -48,6 +48,14 @@ public sealed class AutoPlayer : IInputSource
     public void Sample(InputSample sample)
     {
         _frames++;
+        Step(sample);
+        // Written every frame: in the window the real mouse is sampled first, and a release
+        // away from where the press began would cancel a tap or bend a shot.
+        sample.PointerPosition = _pointer;
+    }
+
+    private void Step(InputSample sample)
+    {
         switch (_phase)
         {
             case Phase.Waiting:
@@ -55,54 +63,43 @@ public sealed class AutoPlayer : IInputSource
                 if (NextLevelButton() is { } button)
                 {
                     if (_frames < NextLevelPauseFrames) return;
-                    Tap(sample, button);
+                    _pointer = button.ScreenRect.Center;
+                    sample.PointerPressed = true;
+                    _phase = Phase.Tapping;
                     return;
                 }
                 if (_frames < ThinkFrames) return;
                 if (CheapestAffordableUpgrade() is { } upgrade)
                 {
-                    Tap(sample, upgrade);
+                    _pointer = upgrade.ScreenRect.Center;
+                    sample.PointerPressed = true;
+                    _phase = Phase.Tapping;
                     return;
                 }
                 if (!TryPickTarget()) return;
                 _phase = Phase.Pressing;
                 _frames = 0;
-                sample.PointerPosition = ToScreen(_grip);
+                _pointer = ToScreen(_grip);
                 return;
             case Phase.Pressing:
                 sample.PointerPressed = true;
-                sample.PointerPosition = ToScreen(_grip);
+                _pointer = ToScreen(_grip);
                 _phase = Phase.Dragging;
                 _frames = 0;
                 return;
             case Phase.Dragging:
                 sample.PointerPressed = true;
                 float t = MathF.Min(1f, (float)_frames / DragFrames);
-                sample.PointerPosition = ToScreen(_grip + _pull * t);
+                _pointer = ToScreen(_grip + _pull * t);
                 if (_frames >= DragFrames + 2) _phase = Phase.Releasing;
                 return;
-            case Phase.Tapping:
-                // Let go where it pressed: under a window the real pointer would move it away.
-                sample.PointerPosition = _tap;
-                sample.PointerPressed = false;
-                _phase = Phase.Waiting;
-                _frames = 0;
-                return;
             case Phase.Releasing:
+            case Phase.Tapping:
                 sample.PointerPressed = false;
                 _phase = Phase.Waiting;
                 _frames = 0;
                 return;
         }
-    }
-
-    /// <summary>Presses the middle of the button now and lets go there in the next sample.</summary>
-    private void Tap(InputSample sample, UiRect button)
-    {
-        _tap = button.ScreenRect.Center;
-        sample.PointerPosition = _tap;
-        sample.PointerPressed = true;
-        _phase = Phase.Tapping;
     }
 
     /// <summary>The next-level button while it shows; the pause counts from when it appeared.</summary>

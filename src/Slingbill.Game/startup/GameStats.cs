@@ -8,8 +8,8 @@ using Slingbill.Game.money;
 namespace Slingbill.Game.startup;
 
 /// <summary>The game's figures for the run summary: shots, bundles (copies included), round
-/// state, levels, coins, upgrades, the gates and walls laid out and gates fired, and how long
-/// levels took from their load to the level-complete screen (game time).</summary>
+/// state, levels, coins, upgrades, how long levels took from their load to the level-complete
+/// screen (game time), and the gates and walls laid out and gates fired.</summary>
 public sealed class GameStats : IStatsSource
 {
     private readonly Runtime _runtime;
@@ -17,10 +17,10 @@ public sealed class GameStats : IStatsSource
     private readonly Action<Money> _onSpawned;
     private readonly Action<PlayerStates> _onState;
     private readonly Action<int> _onCoinsAdded;
+    private readonly Action<Game_Elements_Multiplier> _onGateFired;
     private readonly Action<int> _onPurchase;
     private readonly List<double> _levelSeconds = new();
     private float _levelLoadedAt;
-    private readonly Action<Game_Elements_Multiplier> _onGateFired;
 
     public GameStats(Runtime runtime)
     {
@@ -35,10 +35,10 @@ public sealed class GameStats : IStatsSource
         GameEventsData.Actions.ShootForce.Subscribe(_onShot);
         GameEventsData.Actions.OnMoneySpawned.Subscribe(_onSpawned);
         GameEventsData.Actions.OnGameStateChanged.Subscribe(_onState);
-        _onPurchase = _ => UpgradesBought++;
-        GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(_onPurchase);
         _onGateFired = _ => GatesFired++;
         GameEventsData.Actions.OnMultiplierUsed.Subscribe(_onGateFired);
+        _onPurchase = _ => UpgradesBought++;
+        GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(_onPurchase);
         runtime.SceneLoaded += OnSceneLoaded;
         GameManager.onGameEnded += OnLevelScreenShown;
     }

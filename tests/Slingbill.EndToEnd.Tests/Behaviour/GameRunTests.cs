@@ -31,25 +31,7 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
-    public void Autoplay_OneLevel_FiresItsShotsThroughTheLaidOutTrack_AndReachesTheEndSequence()
-    {
-        var stats = _dir.File("stats.json");
-
-        var result = GameProcess.Run(window: false, "--headless", "--autoplay", "--frames", "5400", "--seed", "1", "--data-dir", _dir.File("data"), "--stats", stats);
-
-        result.AssertClean();
-        var summary = DataFiles.ReadStats(stats);
-        AtLeast(summary, "shotsFired", 3);
-        AtLeast(summary, "gatesPlaced", 3);
-        AtLeast(summary, "gatesFired", 1);
-        AtLeast(summary, "wallsPlaced", 2);
-        AtLeast(summary, "peakBundles", 3);
-        // Past its end sequence: autoplay goes on to the next level once the payout is done.
-        AtLeast(summary, "levelsCompleted", 1);
-    }
-
-    [Fact]
-    public void Autoplay_20000Frames_PlaysLevelsThroughTheirPayout_AndBanksTheCoins()
+    public void Autoplay_20000Frames_PlaysLevelsThroughTheLaidOutTrackAndTheirPayout_AndBanksTheCoins()
     {
         var stats = _dir.File("stats.json");
 
@@ -59,7 +41,11 @@ public sealed class GameRunTests : IDisposable
         var summary = DataFiles.ReadStats(stats);
         int levels = summary.GetProperty("levelsCompleted").GetInt32();
         Assert.True(levels >= 3, $"levelsCompleted {levels}");
-        Assert.True(summary.GetProperty("shotsFired").GetInt32() >= 3 * levels, $"shotsFired {summary.GetProperty("shotsFired")}");
+        AtLeast(summary, "shotsFired", 3 * levels);
+        AtLeast(summary, "gatesPlaced", 3);
+        AtLeast(summary, "gatesFired", 1);
+        AtLeast(summary, "wallsPlaced", 2);
+        AtLeast(summary, "peakBundles", 3);
         long earned = summary.GetProperty("coinsEarned").GetInt64();
         Assert.True(earned > 0, $"coinsEarned {earned}");
         // Autoplay spends some of them on upgrades.
@@ -79,14 +65,12 @@ public sealed class GameRunTests : IDisposable
 
         result.AssertClean();
         var summary = DataFiles.ReadStats(stats);
-        int levels = summary.GetProperty("levelsCompleted").GetInt32();
-        int bought = summary.GetProperty("upgradesBought").GetInt32();
-        Assert.True(levels >= 5, $"levelsCompleted {levels}");
-        Assert.True(bought >= 2, $"upgradesBought {bought}");
+        AtLeast(summary, "levelsCompleted", 5);
+        AtLeast(summary, "upgradesBought", 2);
         int levelsAboveOne = 0;
         foreach (var name in new[] { "upgradeSize", "upgradeSpeed", "upgradeValue", "upgradeLuck" })
             levelsAboveOne += summary.GetProperty(name).GetInt32() - 1;
-        Assert.Equal(bought, levelsAboveOne);
+        Assert.Equal(summary.GetProperty("upgradesBought").GetInt32(), levelsAboveOne);
         Assert.True(summary.GetProperty("coins").GetInt64() < summary.GetProperty("coinsEarned").GetInt64());
     }
 

@@ -20,8 +20,8 @@ public class RoundEndingTests
 
         level.StepSeconds(1f);
         Assert.True(level.Brain.currentState < PlayerStates.End_GameSequence, $"state {level.Brain.currentState}");
-        // With nothing left to pay, the level-end run finishes in the frame it starts.
-        Assert.True(level.StepUntil(() => level.Brain.currentState >= PlayerStates.End_GameSequence, 3f), $"state {level.Brain.currentState}");
+        // With nothing to run back from, the level-end run ends the level at once.
+        Assert.True(level.StepUntil(() => level.Brain.currentState == PlayerStates.End_GameSequenceEnded, 3f), $"state {level.Brain.currentState}");
     }
 
     [Fact]

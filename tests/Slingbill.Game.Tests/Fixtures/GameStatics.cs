@@ -1,5 +1,6 @@
 using Slingbill.Game.core;
 using Slingbill.Game.money;
+using Slingbill.Game.save;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.Tests.Fixtures;
@@ -22,5 +23,6 @@ public static class GameStatics
         InteractivityManager_UI.imui = null;
         FXManager.fx = null;
         TrackElementStats.Reset();
+        SaveManager.ResetStatics();
     }
 }

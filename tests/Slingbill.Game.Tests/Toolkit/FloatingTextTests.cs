@@ -140,7 +140,7 @@ public class FloatingTextTests
     {
         var texts = level.Runtime.Rendering.Texts;
         var list = new List<WorldText>();
-        // Floating ones only: the gates carry numbers of their own.
+        // Floating ones only: the gates carry numbers of their own, the high-score line its caption.
         for (int i = 0; i < texts.Count; i++)
             if (texts[i].Node.GetComponent<FloatingTextMotion>() != null) list.Add(texts[i]);
         return list;

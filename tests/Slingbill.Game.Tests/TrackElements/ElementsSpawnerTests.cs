@@ -117,4 +117,23 @@ public class ElementsSpawnerTests
         Assert.InRange(luckGate.Position.Z, spline.PointAt(0.017f).Z - 1e-3f, spline.PointAt(0.027f).Z + 1e-3f);
         Assert.Equal("Multiplier", luckGate.Name);
     }
+
+    [Fact]
+    public void LuckGates_NeverStandOnTheFirstBundle()
+    {
+        using var level = new LevelHarness();
+        var spawner = TrackLayout.Spawner(level);
+        var bundle = level.FirstBundle.Node.Position;
+        int kept = 0;
+        for (int i = 0; i < 40; i++)
+        {
+            spawner.SpawnSingleItem();
+            var variant = spawner.MultipliersParent!.Children[^1].GetComponent<Game_Elements_Multiplier>()!.CurrentMultiplier;
+            if (variant == null) continue;
+            kept++;
+            // The overlap sphere (radius 2) holds the gate's trigger at bundle height.
+            Assert.True(Vector3.Distance(variant.t!.Position, bundle) >= Game_Elements_Multiplier.OverlapRadius, $"gate at {variant.t.Position}");
+        }
+        Assert.True(kept > 0);
+    }
 }
