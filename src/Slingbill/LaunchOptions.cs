@@ -15,4 +15,7 @@ public sealed record LaunchOptions(
 {
     /// <summary>Fresh records before the first level.</summary>
     public bool ResetSave { get; init; }
+
+    /// <summary>The debug and demo tools in the level.</summary>
+    public bool Debug { get; init; }
 }

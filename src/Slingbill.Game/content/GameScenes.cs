@@ -10,12 +10,13 @@ public static class GameScenes
     public const int LoadingSceneIndex = 0;
     public const int LevelSceneIndex = 1;
 
-    public static void Register(Runtime runtime, GameLaunch? launch = null)
+    /// <param name="debugTools">Adds the debug and demo tools to every level.</param>
+    public static void Register(Runtime runtime, GameLaunch? launch = null, bool debugTools = false)
     {
         XOUtilities.Bind(runtime);
         SoundContent.Register(runtime.Sound);
         var start = launch ?? new GameLaunch();
         runtime.Scenes.Register(LoadingSceneIndex, "Loading", scene => LoadingScene.Build(scene, start));
-        runtime.Scenes.Register(LevelSceneIndex, "Level", LevelScene.Build);
+        runtime.Scenes.Register(LevelSceneIndex, "Level", debugTools ? LevelScene.BuildWithDebugTools : LevelScene.Build);
     }
 }

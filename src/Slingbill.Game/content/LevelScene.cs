@@ -24,4 +24,10 @@ public static class LevelScene
         EffectsContent.Build(scene);
         SoundContent.Build(scene);
     }
+
+    public static void BuildWithDebugTools(Scene scene)
+    {
+        Build(scene);
+        DebugContent.Build(scene);
+    }
 }

@@ -18,6 +18,8 @@ public static class GameStatics
         LevelUI.ui = null;
         GameManager.ResetStatics();
         XOUtilities.ResetCaches();
+        XO_MouseDisplayer.md = null;
+        XO_Logs.myLog = "";
         ColorsManager.cm = null;
         InteractivityManager.im = null;
         InteractivityManager_UI.imui = null;
