@@ -1,3 +1,5 @@
+using Slingbill.Demo;
+
 namespace Slingbill;
 
 /// <summary>The parsed command line.</summary>
@@ -9,7 +11,7 @@ public sealed record LaunchOptions(
     bool Autoplay,
     string? ScreenshotPath,
     string? StatsPath,
-    string? Demo,
+    DemoChoice? Demo,
     bool Mute,
     string? DumpSoundsDirectory)
 {
@@ -18,4 +20,16 @@ public sealed record LaunchOptions(
 
     /// <summary>The debug and demo tools in the level.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>Quit after this many completed levels.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>Where the run's input is recorded.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Where the balance report goes at exit.</summary>
+    public string? ReportDirectory { get; init; }
+
+    /// <summary>Smoothed edges in the window; off with --no-msaa.</summary>
+    public bool Multisampling { get; init; } = true;
 }
