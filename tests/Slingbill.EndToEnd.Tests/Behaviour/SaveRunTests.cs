@@ -6,7 +6,12 @@ namespace Slingbill.EndToEnd.Tests.Behaviour;
 /// <summary>Progress kept between runs of the real game on one data directory.</summary>
 public sealed class SaveRunTests : IDisposable
 {
-    private static readonly string[] GameDataFields = ["currentMoney", "upgrade_Size", "upgrade_Value", "upgrade_Speed", "upgrade_Luck", "highScoreTF"];
+    /// <summary>The run summary's figure for each member of the game-state file.</summary>
+    private static readonly (string Stats, string Save)[] Figures =
+    [
+        ("coins", "currentMoney"), ("upgradeSize", "upgrade_Size"), ("upgradeValue", "upgrade_Value"),
+        ("upgradeSpeed", "upgrade_Speed"), ("upgradeLuck", "upgrade_Luck"),
+    ];
 
     private readonly TempDirectory _dir = new();
 
@@ -16,23 +21,24 @@ public sealed class SaveRunTests : IDisposable
     public void SecondRun_StartsWithTheFirstRunsCoinsAndLevels()
     {
         var data = _dir.File("data");
-        Directory.CreateDirectory(Path.GetDirectoryName(DataFiles.SavePath(data, 1))!);
-        File.WriteAllText(DataFiles.SavePath(data, 1), "{\"currentMoney\": 4321, \"upgrade_Size\": 2, \"upgrade_Luck\": 3}");
         var first = _dir.File("first.json");
         var second = _dir.File("second.json");
 
-        GameProcess.Run(window: false, "--headless", "--autoplay", "--frames", "5400", "--seed", "3", "--data-dir", data, "--stats", first).AssertClean();
-        var afterFirst = DataFiles.ReadSave(data, 1);
+        // From nothing, long enough to earn coins in play and spend them on upgrades.
+        GameProcess.Run(window: false, "--headless", "--autoplay", "--frames", "10000", "--seed", "1", "--data-dir", data, "--stats", first).AssertClean();
+        var played = DataFiles.ReadStats(first);
+        var saved = DataFiles.ReadSave(data, 1);
         GameProcess.Run(window: false, "--headless", "--frames", "1", "--data-dir", data, "--stats", second).AssertClean();
-        var afterSecond = DataFiles.ReadSave(data, 1);
+        var resumed = DataFiles.ReadStats(second);
 
-        Assert.Equal(DataFiles.ReadStats(first).GetProperty("coins").GetInt32(), afterFirst.GetProperty("currentMoney").GetInt32());
-        Assert.Equal(afterFirst.GetProperty("currentMoney").GetInt32(), DataFiles.ReadStats(second).GetProperty("coins").GetInt32());
-        foreach (var field in GameDataFields) Assert.Equal(afterFirst.GetProperty(field).GetRawText(), afterSecond.GetProperty(field).GetRawText());
-        // The first run started from the file and changed it: the payout earned coins.
-        Assert.True(DataFiles.ReadStats(first).GetProperty("coinsEarned").GetInt32() > 0, "the first run earned nothing");
-        Assert.NotEqual(4321, afterSecond.GetProperty("currentMoney").GetInt32());
-        Assert.True(afterSecond.GetProperty("upgrade_Luck").GetInt32() >= 3);
+        Assert.True(played.GetProperty("coinsEarned").GetInt32() > 0, $"no coins earned: {played}");
+        Assert.True(played.GetProperty("upgradesBought").GetInt32() > 0, $"nothing bought: {played}");
+        foreach (var (statsName, saveName) in Figures)
+        {
+            Assert.Equal(played.GetProperty(statsName).GetInt32(), saved.GetProperty(saveName).GetInt32());
+            Assert.Equal(saved.GetProperty(saveName).GetInt32(), resumed.GetProperty(statsName).GetInt32());
+        }
+        Assert.Equal(saved.GetRawText(), DataFiles.ReadSave(data, 1).GetRawText());
         Assert.Equal(2, DataFiles.ReadRecords(data, DataFiles.Analytics).Count(r => Text(r, "name") == "game started"));
         Assert.Equal(2, DataFiles.ReadRecords(data, DataFiles.Social).Count(r => Text(r, "kind") == "activateApp"));
     }

@@ -1,6 +1,7 @@
 using Slingbill.Engine.Hosting;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
+using Slingbill.Game.economy;
 using Slingbill.Game.save;
 using Slingbill.Game.save.Talvo;
 using Slingbill.Game.startup;
@@ -41,17 +42,38 @@ public sealed class SaveAcrossLevelsTests : IDisposable
     [Fact]
     public void CoinsPaidAfterTheRoundSave_SurviveTheNextLevelLoad()
     {
+        TalvoSaveToJson.SaveData(SaveHarness.Record(coins: 1000), 1, false);
         StartGame();
+        UpgradeButton(UpgradeIds.Value).Button_OnClick();
+        int afterPurchase = GameEnvironment.Data.currentMoney;
         GameEventsData.Actions.OnGameStateChanged.Raise(PlayerStates.End_GameSequence);
-        GameEnvironment.Data.currentMoney += 45;
+        Assert.Equal(afterPurchase, TalvoSaveToJson.LoadData<GameData>(1, false)!.currentMoney);
+        ReferenceManager.rm!.coinCounter!.AddCoinsWithEffects(45, 1, System.Numerics.Vector3.Zero, 0f, true);
+        Host.Step(30);
+        int paid = GameEnvironment.Data.currentMoney;
 
         GameManager.GameManagerInstance!.LoadNextLevel();
         Host.Step(2);
 
-        Assert.Equal(45, GameEnvironment.Data.currentMoney);
+        Assert.True(afterPurchase < 1000 && paid >= afterPurchase + 45, $"bought down to {afterPurchase}, paid up to {paid}");
+        Assert.Equal((paid, 2), (GameEnvironment.Data.currentMoney, GameEnvironment.Data.upgrade_Value));
+        Assert.Equal(1, ReferenceManager.rm!.allMoneyBrain!.moneyList[0].currentLevel);
         Assert.Single(Host.Runtime.Scenes.Persistent.Roots, r => r.GetComponent<SaveManager>() != null);
         Host.Runtime.NotifyQuitting();
-        Assert.Equal(45, TalvoSaveToJson.LoadData<GameData>(1, false)!.currentMoney);
+        var saved = TalvoSaveToJson.LoadData<GameData>(1, false)!;
+        Assert.Equal((paid, 2), (saved.currentMoney, saved.upgrade_Value));
+    }
+
+    private GameUpgradesButton UpgradeButton(int id)
+    {
+        var buttons = new List<GameUpgradesButton>();
+        Assert.True(Host.StepUntil(() =>
+        {
+            buttons.Clear();
+            ReferenceManager.rm!.allMoneyBrain!.pb!.IdleUpgradeButtons!.GetComponentsInChildren(buttons);
+            return buttons.Count == 4 && buttons.TrueForAll(b => b.IsStarted);
+        }, 300), "the upgrade panel never opened");
+        return buttons.Find(b => b.upgradeID == id)!;
     }
 
     [Fact]
