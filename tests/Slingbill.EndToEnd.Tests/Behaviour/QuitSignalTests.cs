@@ -19,8 +19,9 @@ public sealed class QuitSignalTests : IDisposable
         var data = _dir.File("data");
         var stats = _dir.File("stats.json");
         using var game = GameProcess.Start(window: false, new Dictionary<string, string>(), "--headless", "--autoplay", "--seed", "1", "--data-dir", data, "--stats", stats);
-        // The level has loaded (its start is recorded), so the run is in its frame loop.
-        game.WaitUntil(() => File.Exists(Path.Combine(data, DataFiles.Analytics)), "the level to load");
+        // The level has loaded (its index is recorded), so the run is in its frame loop. The
+        // analytics file comes earlier: the start-up services write it in the loading scene.
+        game.WaitUntil(() => File.Exists(Path.Combine(data, DataFiles.Preferences)), "the level to load");
 
         var signalled = DateTime.UtcNow;
         game.Signal(signal);
