@@ -137,6 +137,11 @@ public static class SoundContent
     public const float BouncePitchMax = 1.15f;
 
     public const float GateVolume = 0.7f;
+    /// <summary>The gate number that plays the chord as authored; each number above raises it.</summary>
+    public const int GateBaseNumber = 2;
+    public const float GateSemitonesPerCopy = 3f;
+    public const float GatePitchMin = 0.5f;
+    public const float GatePitchMax = 2f;
     public const float CoinVolume = 0.45f;
     /// <summary>Each coin of a payout rings this much higher than the one before, up to the
     /// most; a pause of <see cref="CoinPayoutPause"/> seconds starts a new payout.</summary>
