@@ -33,6 +33,8 @@ public static class Palette
     public static readonly Color UiButtonGray = Color.FromBytes(60, 70, 92, 220);
     public static readonly Color AmmoNormal = Color.FromBytes(108, 200, 110);
     public static readonly Color AmmoUsed = Color.FromBytes(90, 96, 110, 160);
+    public static readonly Color DebugPointer = Color.FromBytes(255, 255, 255, 170);
+    public static readonly Color DebugPointerRing = Color.FromBytes(30, 40, 60, 220);
 
     public static readonly Color Coin = Color.FromBytes(255, 200, 40);
     public static readonly Color CoinRim = Color.FromBytes(214, 142, 20);
