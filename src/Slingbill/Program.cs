@@ -14,7 +14,7 @@ public static class Program
     /// <summary>No window can be opened (no display).</summary>
     public const int NoWindowExitCode = 3;
 
-    /// <summary>A requested output (<c>--stats</c>, <c>--screenshot</c>) could not be written.</summary>
+    /// <summary>A requested output (<c>--stats</c>, <c>--screenshot</c>, <c>--dump-sounds</c>) could not be written.</summary>
     public const int OutputNotWrittenExitCode = 4;
 
     public static int Main(string[] args) => CommandLine.Run(args, Play);
