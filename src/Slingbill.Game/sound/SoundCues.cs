@@ -70,7 +70,9 @@ public class SoundCues : Component
     protected override void OnUpdate()
     {
         if (!_holding) return;
-        if (Runtime.Sound.IsPlaying(_pull)) Runtime.Sound.SetPitch(_pull, PullPitch());
+        // Whatever control selected the bundle, the tone lasts only while the pointer is down.
+        if (!Runtime.Input.PointerHeld) StopPull();
+        else if (Runtime.Sound.IsPlaying(_pull)) Runtime.Sound.SetPitch(_pull, PullPitch());
         else StartPull(PullPitch());
     }
 

@@ -75,6 +75,22 @@ public class SoundCuesTests
         Assert.Empty(sounds.Of(SoundContent.Snap));
     }
 
+    [Fact]
+    public void SelectionWithoutAHeldPointer_StopsThePullToneOnTheNextFrame()
+    {
+        var (level, sounds) = Level();
+        using var _ = level;
+        level.WaitForPick();
+
+        level.FirstBundle.SelectMoney();
+        Assert.Single(sounds.Of(SoundContent.Pull));
+        level.Step();
+
+        Assert.Equal([SoundContent.Pull], sounds.Stops);
+        level.StepSeconds(4f);
+        Assert.Single(sounds.Of(SoundContent.Pull));
+    }
+
     public static TheoryData<string, Action> Announcements() => new()
     {
         { SoundContent.Purchase, () => GameEventsData.Meta.OnPurchaseSuccessful.Raise(UpgradeIds.Size) },
