@@ -95,6 +95,7 @@ public static class SoundContent
         Noise = 0.6f,
         NoiseLength = 0.025f,
         Peak = 0.45f,
+        MaxPerFrame = 1,
     };
 
     /// <summary>Two dull low buzzes.</summary>
@@ -104,6 +105,7 @@ public static class SoundContent
         Notes = [new(0f, 0.15f, 1f), new(0.2f, 0.15f, 1f)],
         Envelope = new(0.01f, 0f, 1f, 0.04f),
         Peak = 0.3f,
+        MaxPerFrame = 1,
     };
 
     /// <summary>The level-complete tune: G C E D and a held C.</summary>
