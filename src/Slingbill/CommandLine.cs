@@ -20,7 +20,7 @@ public static class CommandLine
     private static readonly Option<int?> Frames = WholeNumber("--frames", "Quit after N frames, saving as on any quit", 0);
     private static readonly Option<string?> Screenshot = OutputFile("--screenshot", "Write the last drawn frame (window mode) as PNG or JPEG, by the file's extension (.png, .jpg, .jpeg)");
     private static readonly Option<string?> Stats = OutputFile("--stats", "Write a JSON summary at exit");
-    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: presses a highlighted bundle, pulls back, releases (drags the ring's knob with --controls pull); taps the next-level button" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: taps the cheapest affordable upgrade before a level's first shot, presses a highlighted bundle, pulls back, releases (drags the ring's knob with --controls pull); taps the next-level button" };
     private static readonly Option<bool> ResetSave = new("--reset-save") { Description = "Start from fresh records (coins 0, every upgrade level 1), replacing both save files" };
     private static readonly Option<string[]> Demo = new("--demo")
     {

@@ -41,6 +41,16 @@ public static class Palette
     public static readonly Color DebugPointer = Color.FromBytes(255, 255, 255, 170);
     public static readonly Color DebugPointerRing = Color.FromBytes(30, 40, 60, 220);
 
+    public static readonly Color UpgradeSize = Color.FromBytes(66, 134, 244);
+    public static readonly Color UpgradeSpeed = Color.FromBytes(244, 124, 48);
+    public static readonly Color UpgradeValue = Color.FromBytes(52, 168, 88);
+    public static readonly Color UpgradeLuck = Color.FromBytes(150, 88, 220);
+    public static readonly Color UpgradeGlow = Color.FromBytes(255, 236, 110, 235);
+    public static readonly Color UpgradeGloss = Color.FromBytes(255, 255, 255, 46);
+    public static readonly Color IconLight = Color.FromBytes(250, 250, 245);
+    public static readonly Color IconPlate = Color.FromBytes(0, 0, 0, 50);
+    public static readonly Color BuyIndicator = Color.FromBytes(60, 200, 90);
+
     public static readonly Color Coin = Color.FromBytes(255, 200, 40);
     public static readonly Color CoinRim = Color.FromBytes(214, 142, 20);
     public static readonly Color ProgressBack = Color.FromBytes(20, 28, 48, 150);

@@ -6,18 +6,20 @@ using Slingbill.Engine.UI;
 using Slingbill.Game.aim;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
+using Slingbill.Game.economy;
 using Slingbill.Game.money;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.startup;
 
 /// <summary>
-/// A built-in player standing in for the pointer: whenever bundles are highlighted and the
-/// round waits, it presses one, drags back toward the camera at a small random sideways angle
-/// over a few frames, and lets go (the same with the box picker). With the ring control it
-/// presses the ring instead and drags the knob down from it by a random share of the full pull.
-/// When the level-complete screen shows its next-level button, it taps it after a short pause.
-/// Its own random source leaves the game's rolls untouched.
+/// A built-in player standing in for the pointer: before the first shot of a level it taps the
+/// cheapest upgrade it can afford (one a level); whenever bundles are highlighted and the round
+/// waits, it presses one, drags back toward the camera at a small random sideways angle over a
+/// few frames, and lets go (the same with the box picker). With the ring control it presses the
+/// ring instead and drags the knob down from it by a random share of the full pull. When the
+/// level-complete screen shows its next-level button, it taps it after a short pause. Its own
+/// random source leaves the game's rolls untouched.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -40,6 +42,8 @@ public sealed class AutoPlayer : IInputSource
     private Vector2 _ringTo;
     private bool _buttonSeen;
     private Vector2 _pointer;
+    private readonly List<GameUpgradesButton> _upgrades = new(8);
+    private PlayerBrain? _shoppedIn;
 
     public AutoPlayer(Runtime runtime, int seed, ControlScheme controls = ControlScheme.Aim)
     {
@@ -75,7 +79,15 @@ public sealed class AutoPlayer : IInputSource
                     _phase = Phase.Tapping;
                     return;
                 }
-                if (_frames < ThinkFrames || !TryPickTarget()) return;
+                if (_frames < ThinkFrames) return;
+                if (CheapestAffordableUpgrade() is { } upgrade)
+                {
+                    _pointer = upgrade.ScreenRect.Center;
+                    sample.PointerPressed = true;
+                    _phase = Phase.Tapping;
+                    return;
+                }
+                if (!TryPickTarget()) return;
                 _phase = Phase.Pressing;
                 _frames = 0;
                 _pointer = PointerAt(0f);
@@ -118,6 +130,26 @@ public sealed class AutoPlayer : IInputSource
         return node.GetComponent<UiRect>();
     }
 
+    /// <summary>Once a level, while the upgrade panel shows: the cheapest upgrade the coins cover.</summary>
+    private UiRect? CheapestAffordableUpgrade()
+    {
+        var brain = ReferenceManager.rm?.allMoneyBrain?.pb;
+        var panel = brain?.IdleUpgradeButtons;
+        if (brain == null || brain == _shoppedIn || GameStats.RoundState != PlayerStates.start_default) return null;
+        if (panel == null || !panel.ActiveInHierarchy) return null;
+        _shoppedIn = brain;
+        _upgrades.Clear();
+        panel.GetComponentsInChildren(_upgrades);
+        GameUpgradesButton? cheapest = null;
+        for (int i = 0; i < _upgrades.Count; i++)
+        {
+            var button = _upgrades[i];
+            if (button.CanPurchase() && (cheapest == null || button.CalculateCost() < cheapest.CalculateCost())) cheapest = button;
+        }
+        _upgrades.Clear();
+        return cheapest?.GetComponent<UiRect>();
+    }
+
     /// <summary>Where the pointer is at <paramref name="t"/> of the drag (0 the press, 1 the pull).</summary>
     private Vector2 PointerAt(float t) =>
         _controls == ControlScheme.Pull ? Vector2.Lerp(_ringFrom, _ringTo, t) : ToScreen(_grip + _pull * t);
@@ -125,7 +157,8 @@ public sealed class AutoPlayer : IInputSource
     private bool TryPickTarget()
     {
         var state = GameStats.RoundState;
-        if (state is not (PlayerStates.start_default or PlayerStates.start_WaitingForSelection_Unready)) return false;
+        // A cancelled pull leaves the round in start_MoneySelected with its bundles still lit.
+        if (state is not (PlayerStates.start_default or PlayerStates.start_WaitingForSelection_Unready or PlayerStates.start_MoneySelected)) return false;
         if (_controls == ControlScheme.Pull) return TryPickRingPull();
         var registry = ReferenceManager.rm?.allMoneyBrain;
         var camera = XOUtilities.MainCamera;

@@ -8,8 +8,8 @@ using Slingbill.Game.money;
 namespace Slingbill.Game.startup;
 
 /// <summary>The game's figures for the run summary: shots, bundles (copies included), round
-/// state, levels, coins, how long levels took from their load to the level-complete screen
-/// (game time), and the gates and walls laid out and gates fired.</summary>
+/// state, levels, coins, upgrades, how long levels took from their load to the level-complete
+/// screen (game time), and the gates and walls laid out and gates fired.</summary>
 public sealed class GameStats : IStatsSource
 {
     private readonly Runtime _runtime;
@@ -18,6 +18,7 @@ public sealed class GameStats : IStatsSource
     private readonly Action<PlayerStates> _onState;
     private readonly Action<int> _onCoinsAdded;
     private readonly Action<Game_Elements_Multiplier> _onGateFired;
+    private readonly Action<int> _onPurchase;
     private readonly List<double> _levelSeconds = new();
     private float _levelLoadedAt;
 
@@ -36,6 +37,8 @@ public sealed class GameStats : IStatsSource
         GameEventsData.Actions.OnGameStateChanged.Subscribe(_onState);
         _onGateFired = _ => GatesFired++;
         GameEventsData.Actions.OnMultiplierUsed.Subscribe(_onGateFired);
+        _onPurchase = _ => UpgradesBought++;
+        GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(_onPurchase);
         runtime.SceneLoaded += OnSceneLoaded;
         GameManager.onGameEnded += OnLevelScreenShown;
     }
@@ -44,6 +47,7 @@ public sealed class GameStats : IStatsSource
     public int PeakBundles { get; private set; }
     public int LevelsCompleted { get; private set; }
     public long CoinsEarned { get; private set; }
+    public int UpgradesBought { get; private set; }
     public int GatesFired { get; private set; }
 
     /// <summary>Whether any bundle in play moves faster than the round's own rest test allows.</summary>
@@ -81,6 +85,12 @@ public sealed class GameStats : IStatsSource
         stats["coinsEarned"] = CoinsEarned;
         stats["highScoreTF"] = Math.Round(GameEnvironment.Data.highScoreTF, 4);
         stats["levelSeconds"] = LevelSeconds();
+        var data = GameEnvironment.Data;
+        stats["upgradesBought"] = UpgradesBought;
+        stats["upgradeSize"] = data.upgrade_Size;
+        stats["upgradeSpeed"] = data.upgrade_Speed;
+        stats["upgradeValue"] = data.upgrade_Value;
+        stats["upgradeLuck"] = data.upgrade_Luck;
         stats["gatesPlaced"] = TrackElementStats.GatesPlaced;
         stats["gatesFired"] = GatesFired;
         stats["wallsPlaced"] = TrackElementStats.WallsPlaced;

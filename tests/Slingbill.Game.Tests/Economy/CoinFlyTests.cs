@@ -19,6 +19,10 @@ public class CoinFlyTests
 
     private static (CoinCounter Counter, CountingStep Redraws) Counter(LevelHarness level)
     {
+        // Past the level's opening: the upgrade panel announces the coins on its first frame,
+        // and the counter's punch of that redraw has to settle.
+        level.WaitForPick();
+        level.StepSeconds(0.3f);
         var counter = ReferenceManager.rm!.coinCounter!;
         var redraws = new CountingStep();
         counter.fb_CoinChange!.Add(redraws);
