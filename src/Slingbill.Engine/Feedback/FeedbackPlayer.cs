@@ -16,6 +16,18 @@ public sealed class FeedbackPlayer : Component
     /// <summary>Scales every step's strength.</summary>
     public float IntensityMultiplier { get; set; } = 1f;
 
+    /// <summary>Seconds from a play until its last active step has ended.</summary>
+    public float TotalDuration
+    {
+        get
+        {
+            float total = 0f;
+            for (int i = 0; i < Steps.Count; i++)
+                if (Steps[i].Active) total = MathF.Max(total, Steps[i].Delay + Steps[i].Duration);
+            return total;
+        }
+    }
+
     public FeedbackPlayer Add(FeedbackStep step)
     {
         Steps.Add(step);

@@ -47,7 +47,7 @@ public sealed class ShapePass
                 var direction = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
                 var nextInner = node.TransformPoint(direction * inner);
                 var nextOuter = node.TransformPoint(direction * outer);
-                Immediate.Quad(previousInner, previousOuter, nextOuter, nextInner, disc.Color);
+                Immediate.Quad(previousInner, previousOuter, nextOuter, nextInner, disc.DrawColor);
                 previousInner = nextInner;
                 previousOuter = nextOuter;
             }
