@@ -56,6 +56,10 @@ public sealed class ParticleSystem : Renderer
     public Curve? SizeOverLifetime { get; set; }
 
     public Material? Material { get; set; }
+
+    /// <summary>The material of the particles' trails, kept beside <see cref="Material"/> so an
+    /// effect can be recoloured as a whole.</summary>
+    public Material? TrailMaterial { get; set; }
     public ParticleRenderMode RenderMode { get; set; } = ParticleRenderMode.Billboard;
 
     /// <summary>True while emitting; live particles go on after it turns false.</summary>

@@ -12,9 +12,11 @@ public static class LevelScene
         scene.Add("SaveManager");
         ScreensContent.Build(scene);
         scene.Add("SetPhysicsLayersMatrix").AddComponent<SetPhysicsLayersMatrix>();
+        ColorsContent.Build(scene);
         var spline = TrackContent.Build(scene);
         var upgrades = HudContent.Build(scene);
-        PlayerContent.Build(scene, spline, upgrades);
+        var player = PlayerContent.Build(scene, spline, upgrades);
+        TextsContent.Build(scene, player.Brain.Node);
         AimContent.Build(scene);
     }
 }

@@ -16,7 +16,8 @@ public static partial class XOUtilities
     /// <summary>The runtime the static helpers work in; bound when the game's scenes are registered.</summary>
     public static Runtime? BoundRuntime { get; private set; }
 
-    private static RandomSource Random => BoundRuntime?.Random ?? FallbackRandom;
+    /// <summary>The game's seeded source, for helpers that live outside a scene.</summary>
+    internal static RandomSource Random => BoundRuntime?.Random ?? FallbackRandom;
     private static readonly RandomSource FallbackRandom = new(0);
 
     public static void Bind(Runtime runtime) => BoundRuntime = runtime;

@@ -16,5 +16,8 @@ public static class GameStatics
         LevelUI.ui = null;
         GameManager.ResetStatics();
         XOUtilities.ResetCaches();
+        ColorsManager.cm = null;
+        InteractivityManager.im = null;
+        InteractivityManager_UI.imui = null;
     }
 }

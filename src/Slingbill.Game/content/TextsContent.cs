@@ -1,0 +1,93 @@
+using System.Numerics;
+using Slingbill.Engine.Feedback;
+using Slingbill.Engine.Pooling;
+using Slingbill.Engine.Rendering;
+using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Tweens;
+using Slingbill.Engine.UI;
+using Slingbill.Game.toolkit;
+
+namespace Slingbill.Game.content;
+
+/// <summary>The floating texts: world texts, the canvas they share with the canvas texts, the
+/// canvas presets (0 praise after a gate, 1 purchase results and "HIGH SCORE!") and the praise words.</summary>
+public static class TextsContent
+{
+    public const int SortOrder = 5;
+    public static readonly Vector2 TitlePosition = new(0f, 380f);
+    public static readonly Vector2 ItemSize = new(1000f, 220f);
+
+    public static readonly string[] RandomTexts = ["AWESOME!", "GREAT!", "NICE!", "AMAZING!", "WOW!", "PERFECT!", "SUPER!"];
+
+    public static readonly Color SmallTextColor = Color.White;
+    public const float SmallTextSize = 1.1f;
+    public const float SmallTextRise = 1.6f;
+    public const float SmallTextDuration = 1.1f;
+    public static readonly Vector3 SmallTextOffset = new(0f, 1.2f, 0f);
+
+    public static readonly Color BigTextColor = Color.FromBytes(255, 226, 90);
+    public const float BigTextSize = 1.2f;
+    public const float BigTextRise = 1.2f;
+    public const float BigTextDuration = 1.2f;
+
+    /// <summary>Big world texts rise at this point in front of the camera, upper middle of the view.</summary>
+    public static readonly Vector3 BigTextPosition = new(0f, 1.4f, 9f);
+
+    public static AnimationPreset[] Presets() =>
+    [
+        new() { Duration = 1.3f, YMovement = 180f, XRandom = 80f, easeType = Ease.OutCubic, TextColor = ColorsContent.Gold.WithAlpha(0f), shake = true, fontSize = 130f },
+        new() { Duration = 1.6f, YMovement = 120f, XRandom = 10f, easeType = Ease.OutQuad, TextColor = Color.White.WithAlpha(0f), shake = false, fontSize = 96f },
+    ];
+
+    public static readonly NodeTemplate SmallWorldText = new("SmallWorldText", () => WorldTextNode("SmallWorldText", SmallTextSize, SmallTextColor));
+    public static readonly NodeTemplate BigWorldText = new("BigWorldText", () => WorldTextNode("BigWorldText", BigTextSize, BigTextColor));
+    public static readonly NodeTemplate CanvasText = new("CanvasText", BuildCanvasText);
+
+    /// <param name="player">The node big world texts are tied to rides with its camera.</param>
+    public static void Build(Scene scene, Node player)
+    {
+        var cameraRig = player.GetComponentInChildren<Camera>()?.Node ?? player;
+        var root = scene.Add("InteractivityManager");
+        var canvas = root.AddComponent(new UiCanvas { SortOrder = SortOrder });
+        var title = UiBuild.Rect(root, "CanvasTitlePos", UiBuild.Center, TitlePosition, ItemSize);
+
+        var bigTextPos = cameraRig.AddChild("BigTextPos");
+        bigTextPos.LocalPosition = BigTextPosition;
+
+        var ui = new InteractivityManager_UI { textParticleSystemTemplate = CanvasText, CanvasTitlePos = title, canvas = canvas };
+        ui.AnimationPresets.AddRange(Presets());
+        var world = new InteractivityManager
+        {
+            FB_SmallText = TextFeedback(root, "FB_SmallText", SmallWorldText, SmallTextRise, SmallTextDuration, SmallTextOffset),
+            FB_BigText = TextFeedback(root, "FB_BigText", BigWorldText, BigTextRise, BigTextDuration, Vector3.Zero),
+            BigTextPos = bigTextPos,
+        };
+        world.RandomTexts.AddRange(RandomTexts);
+        // The canvas manager first: the world manager finds it at its own creation.
+        root.AddComponent(ui);
+        root.AddComponent(world);
+    }
+
+    private static FeedbackPlayer TextFeedback(Node parent, string name, NodeTemplate template, float rise, float duration, Vector3 offset)
+    {
+        var player = parent.AddChild(name).AddComponent<FeedbackPlayer>();
+        player.Add(new FloatingTextStep { Template = template, RiseDistance = rise, Duration = duration, Offset = offset });
+        return player;
+    }
+
+    private static Node WorldTextNode(string name, float size, Color color)
+    {
+        var node = new Node(name);
+        node.AddComponent(new WorldText { Size = size, Color = color });
+        return node;
+    }
+
+    private static Node BuildCanvasText()
+    {
+        var node = new Node("CanvasText");
+        node.AddComponent<UiRect>().SizeDelta = ItemSize;
+        UiBuild.Label(node, "Text", "", 96f, UiBuild.Center, Vector2.Zero, ItemSize);
+        node.AddComponent<UI_ParticleSystem>();
+        return node;
+    }
+}

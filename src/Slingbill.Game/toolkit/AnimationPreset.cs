@@ -1,0 +1,20 @@
+using Slingbill.Engine.Rendering;
+using Slingbill.Engine.Tweens;
+
+namespace Slingbill.Game.toolkit;
+
+/// <summary>How a canvas text rises, drifts, fades and looks.</summary>
+public sealed class AnimationPreset
+{
+    /// <summary>Life of the text: move time, fade-out end, return to the pool.</summary>
+    public float Duration = 1f;
+    /// <summary>Upward travel in the label's local units.</summary>
+    public float YMovement = 120f;
+    /// <summary>Largest sideways travel to either side.</summary>
+    public float XRandom = 10f;
+    public Ease easeType = Ease.OutQuad;
+    public Color TextColor = Color.White;
+    /// <summary>Punch the label when it is shown.</summary>
+    public bool shake;
+    public float fontSize = 96f;
+}

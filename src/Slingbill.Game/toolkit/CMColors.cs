@@ -1,0 +1,8 @@
+namespace Slingbill.Game.toolkit;
+
+/// <summary>Names palette entries for callers that take a colour choice.</summary>
+public enum CMColors
+{
+    unknown = 0,
+    Blue = 1,
+}

@@ -1,0 +1,69 @@
+using System.Collections;
+using System.Numerics;
+using Slingbill.Engine.Pooling;
+using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Services;
+using Slingbill.Engine.UI;
+
+namespace Slingbill.Game.toolkit;
+
+/// <summary>Floating texts on the screen canvas: pooled text items animated by presets, by index.</summary>
+public class InteractivityManager_UI : Component
+{
+    /// <summary>The last one created wins.</summary>
+    public static InteractivityManager_UI? imui;
+
+    public NodeTemplate? textParticleSystemTemplate;
+    public UiRect? CanvasTitlePos;
+    public UiCanvas? canvas;
+    public List<AnimationPreset> AnimationPresets = new();
+
+    protected override void OnCreate() => imui = this;
+
+    /// <summary>A text at <see cref="CanvasTitlePos"/> with preset <paramref name="preset"/>.</summary>
+    public void PlayCanvas_SpawnBigText(int preset, string Text)
+    {
+        if (CanvasTitlePos == null)
+        {
+            Log.Error("Floating texts: no CanvasTitlePos for canvas texts");
+            return;
+        }
+        TakeItem(preset)?.SpawnSmallText(preset, Text, CanvasTitlePos.Node.Position, true);
+    }
+
+    /// <summary>A canvas text over a world point, after <paramref name="delay"/> seconds.</summary>
+    public void PlayCanvas_SpawnSmallText(int preset, Vector3 worldpos, string Text, float delay) =>
+        StartRoutine(SpawnSmallTextLater(preset, worldpos, Text, delay));
+
+    private IEnumerator SpawnSmallTextLater(int preset, Vector3 worldpos, string Text, float delay)
+    {
+        yield return XOUtilities.GetWaitTime(delay);
+        TakeItem(preset)?.SpawnSmallText(preset, Text, worldpos, false);
+    }
+
+    /// <summary>The preset at the index; none, with an error line, when it is not authored.</summary>
+    public AnimationPreset? PresetAt(int preset)
+    {
+        if (preset >= 0 && preset < AnimationPresets.Count) return AnimationPresets[preset];
+        Log.Error($"Floating texts: no animation preset {preset} (there are {AnimationPresets.Count}); text skipped");
+        return null;
+    }
+
+    private UI_ParticleSystem? TakeItem(int preset)
+    {
+        var p = PresetAt(preset);
+        if (p == null || textParticleSystemTemplate == null || canvas == null) return null;
+        var pool = Runtime.Pool;
+        var node = pool.Spawn(textParticleSystemTemplate, canvas.Node.Position, Quaternion.Identity, canvas.Node);
+        if (node == null) return null;
+        pool.Despawn(node, p.Duration);
+        var item = node.GetComponent<UI_ParticleSystem>();
+        if (item == null)
+        {
+            Log.Error($"Floating texts: '{textParticleSystemTemplate.Name}' has no UI_ParticleSystem");
+            return null;
+        }
+        item.Init(canvas);
+        return item;
+    }
+}

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Slingbill.Engine.Rendering;
+using Slingbill.Engine.UI;
+using Slingbill.Game.content;
+using Slingbill.Game.Tests.Fixtures;
+using Slingbill.Game.toolkit;
+
+namespace Slingbill.Game.Tests.Toolkit;
+
+public class FloatingTextTests
+{
+    private static InteractivityManager World => InteractivityManager.im!;
+    private static InteractivityManager_UI Canvas => InteractivityManager_UI.imui!;
+
+    private static int AddPreset(float duration)
+    {
+        Canvas.AnimationPresets.Add(new AnimationPreset { Duration = duration, TextColor = Color.White.WithAlpha(0.25f), XRandom = 30f });
+        return Canvas.AnimationPresets.Count - 1;
+    }
+
+    private static List<UI_ParticleSystem> LiveItems(LevelHarness level)
+    {
+        var items = new List<UI_ParticleSystem>();
+        Canvas.canvas!.Node.GetComponentsInChildren(items);
+        return items;
+    }
+
+    [Fact]
+    public void CanvasText_FadesInOverAFifth_OutOverTheLastFifth_AndGoesBackAtItsDuration()
+    {
+        using var level = new LevelHarness();
+        int preset = AddPreset(1f);
+        Canvas.PlayCanvas_SpawnBigText(preset, "HELLO");
+        var item = Assert.Single(LiveItems(level));
+        var label = item.UiText!;
+        Assert.Equal("HELLO", label.Text);
+        Assert.Equal(0.25f, label.Alpha, 3);
+
+        var alphas = new List<(float Time, float Alpha)>();
+        float start = level.Runtime.Time.Time;
+        while (level.Runtime.Pool.IsSpawned(item.Node) && alphas.Count < 200)
+        {
+            level.Step();
+            alphas.Add((level.Runtime.Time.Time - start, label.Alpha));
+        }
+
+        float returnedAt = alphas[^1].Time;
+        Assert.InRange(returnedAt, 0.99f, 1.03f);
+        Assert.Equal(1f, alphas.First(a => a.Time >= 0.23f).Alpha, 3);
+        Assert.True(alphas.Where(a => a.Time < 0.18f).All(a => a.Alpha < 1f));
+        Assert.Equal(1f, alphas.Last(a => a.Time <= 0.8f).Alpha, 3);
+        var fadeOut = alphas.Where(a => a.Time > 0.81f).Select(a => a.Alpha).ToList();
+        Assert.InRange(fadeOut[0], 0.5f, 0.999f);
+        Assert.InRange(fadeOut[^1], 0f, 0.1f);
+        Assert.Equal(fadeOut.OrderByDescending(a => a), fadeOut);
+        Assert.Equal(Vector3.One, label.Node.LocalScale);
+    }
+
+    [Fact]
+    public void CanvasText_ShorterThanTheFade_StartsFadingOutAtOnce()
+    {
+        using var level = new LevelHarness();
+        int preset = AddPreset(0.1f);
+        Canvas.PlayCanvas_SpawnBigText(preset, "QUICK");
+        var label = LiveItems(level)[0].UiText!;
+        float peak = 0f;
+        for (int i = 0; i < 8; i++)
+        {
+            level.Step();
+            peak = MathF.Max(peak, label.Alpha);
+        }
+        Assert.True(peak < 0.5f, $"peak alpha {peak}");
+        Assert.Empty(LiveItems(level));
+    }
+
+    [Fact]
+    public void TwoCanvasTexts_InOneFrame_BothStartAtTheTitle_EachWithItsOwnDrift()
+    {
+        using var level = new LevelHarness();
+        Canvas.PlayCanvas_SpawnBigText(0, "A");
+        Canvas.PlayCanvas_SpawnBigText(0, "B");
+        var items = LiveItems(level);
+        Assert.Equal(2, items.Count);
+        var title = Canvas.CanvasTitlePos!.Node.Position;
+        Assert.All(items, i => Assert.Equal(title, i.UiText!.Node.Position));
+
+        level.StepSeconds(0.6f);
+        float a = items[0].UiText!.Node.Position.X, b = items[1].UiText!.Node.Position.X;
+        Assert.NotEqual(a, b);
+        Assert.All(items, i => Assert.True(i.UiText!.Node.Position.Y > title.Y + 50f));
+    }
+
+    [Fact]
+    public void SmallText_RisesAtThePoint_WithItsText_AndOverrideTakesPaletteEntryZero()
+    {
+        using var level = new LevelHarness();
+        var at = new Vector3(1f, 0f, 20f);
+        World.SpawnSmallText("x<size=150%>3", at, false, CMColors.unknown);
+        var text = Assert.Single(ActiveTexts(level));
+        Assert.Equal("x<size=150%>3", text.Text);
+        Assert.Equal(at + TextsContent.SmallTextOffset, text.Node.Position);
+        Assert.Equal(TextsContent.SmallTextColor.WithAlpha(1f), text.Color.WithAlpha(1f));
+        level.StepSeconds(0.5f);
+        Assert.True(text.Node.Position.Y > at.Y + TextsContent.SmallTextOffset.Y);
+
+        World.SpawnSmallText("+1", at, true, CMColors.Blue);
+        var forced = ActiveTexts(level).Single(t => t.Text == "+1");
+        Assert.Equal(ColorsContent.Gold, forced.Color.WithAlpha(1f));
+    }
+
+    [Fact]
+    public void SmallTextOverride_WithoutAPalette_KeepsTheTextsOwnColour()
+    {
+        using var level = new LevelHarness();
+        ColorsManager.cm = null;
+        World.SpawnSmallText("+1", Vector3.Zero, true, CMColors.Blue);
+        Assert.Equal(TextsContent.SmallTextColor.WithAlpha(1f), Assert.Single(ActiveTexts(level)).Color.WithAlpha(1f));
+    }
+
+    [Fact]
+    public void BigText_RidesWithItsTiedNode()
+    {
+        using var level = new LevelHarness();
+        World.SpawnBigText("+$12", new Vector3(0f, 0f, 50f), false);
+        var text = Assert.Single(ActiveTexts(level));
+        Assert.Equal("+$12", text.Text);
+        level.Step();
+        Assert.True(Vector3.Distance(text.Node.Position, World.BigTextPos!.Position) < TextsContent.BigTextRise + 0.01f);
+    }
+
+    public enum Fault { MissingPreset, NegativePreset, EmptyRandomTexts }
+
+    [Theory]
+    [InlineData(Fault.MissingPreset)]
+    [InlineData(Fault.NegativePreset)]
+    [InlineData(Fault.EmptyRandomTexts)]
+    public void MissingPresetsAndTexts_LogAnError_AndShowNothing(Fault fault)
+    {
+        using var level = new LevelHarness();
+        using var errors = new ErrorLines();
+        switch (fault)
+        {
+            case Fault.MissingPreset:
+                Canvas.PlayCanvas_SpawnBigText(Canvas.AnimationPresets.Count, "Upgrade Purchased");
+                break;
+            case Fault.NegativePreset:
+                Canvas.PlayCanvas_SpawnBigText(-1, "Upgrade Purchased");
+                break;
+            case Fault.EmptyRandomTexts:
+                World.RandomTexts.Clear();
+                Assert.Equal("", World.GetRandomText());
+                break;
+        }
+        Assert.Single(errors.Lines);
+        Assert.Empty(LiveItems(level));
+    }
+
+    [Fact]
+    public void RandomText_IsOneOfTheAuthoredWords()
+    {
+        using var level = new LevelHarness();
+        for (int i = 0; i < 20; i++) Assert.Contains(World.GetRandomText(), TextsContent.RandomTexts);
+    }
+
+    private static List<WorldText> ActiveTexts(LevelHarness level)
+    {
+        var texts = level.Runtime.Rendering.Texts;
+        var list = new List<WorldText>();
+        for (int i = 0; i < texts.Count; i++) list.Add(texts[i]);
+        return list;
+    }
+}
