@@ -32,6 +32,7 @@ public static class Program
 
         var stats = new RunStats(options.Frames);
         stats.AddSource(new GameStats());
+        runtime.SceneLoaded += scene => stats.NoteSceneLoad(scene.BuildIndex == GameScenes.LevelSceneIndex);
         var autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
         if (options.Headless)
         {
