@@ -12,13 +12,19 @@ namespace Slingbill.Engine.Rendering;
 /// front of the camera along its forward axis (negative behind it);</item>
 /// <item>screen: x and y in pixels from the bottom left, z as for viewport.</item>
 /// </list>
-/// The picture size is the runtime's <see cref="ScreenInfo"/>. The main camera is found through
-/// <see cref="RenderWorld.MainCamera"/>.
+/// The picture size is the runtime's <see cref="ScreenInfo"/>.
+/// <para>
+/// Which camera draws: the enabled camera of highest <see cref="Priority"/>; among equal
+/// priorities, the one enabled most recently. Enabling a camera of higher priority is a cut to
+/// it, and disabling it cuts back. <see cref="RenderWorld.MainCamera"/> names that camera, and
+/// every conversion between world, screen and canvas positions goes through it, so what is
+/// converted always matches what is on the screen.
+/// </para>
 /// </summary>
 public sealed class Camera : Component
 {
-    /// <summary>A camera on a node with this tag is preferred as the main camera.</summary>
-    public const string MainCameraTag = "MainCamera";
+    /// <summary>Higher draws; see the class description.</summary>
+    public int Priority { get; set; }
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;

@@ -19,15 +19,16 @@ public sealed class RenderWorld
     /// <summary>Enabled cameras in the order they were enabled.</summary>
     public IReadOnlyList<Camera> Cameras => _cameras;
 
-    /// <summary>The first enabled camera tagged <see cref="Camera.MainCameraTag"/>, else the first
-    /// enabled camera; null when there is none.</summary>
+    /// <summary>The camera that draws (see <see cref="Camera"/>); null when none is enabled.</summary>
     public Camera? MainCamera
     {
         get
         {
+            Camera? best = null;
+            // Later in the list means enabled more recently, so it takes a tie.
             for (int i = 0; i < _cameras.Count; i++)
-                if (_cameras[i].Node.CompareTag(Camera.MainCameraTag)) return _cameras[i];
-            return _cameras.Count > 0 ? _cameras[0] : null;
+                if (best == null || _cameras[i].Priority >= best.Priority) best = _cameras[i];
+            return best;
         }
     }
 

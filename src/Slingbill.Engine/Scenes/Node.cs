@@ -208,6 +208,16 @@ public sealed class Node
         }
     }
 
+    /// <summary>Moves the node behind its siblings, so it is drawn, laid out and found last.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent == null) return;
+        var siblings = Parent._children;
+        if (siblings[^1] == this) return;
+        siblings.Remove(this);
+        siblings.Add(this);
+    }
+
     public void SetActive(bool active)
     {
         if (ActiveSelf == active) return;

@@ -6,27 +6,32 @@ using Slingbill.Game.core;
 
 namespace Slingbill.Game.content;
 
-/// <summary>The level's own canvas: the row of shot icons and the upgrade-button group.</summary>
+/// <summary>The level's own canvas: the row of shot icons and the upgrade panel.</summary>
 public static class HudContent
 {
+    /// <summary>Above the level flow's canvas, whose start layer would take the first tap on an upgrade button.</summary>
+    public const int SortOrder = ScreensContent.SortOrder + 10;
     public const float AmmoSpacing = 120f;
     public static readonly Vector2 AmmoRowPosition = new(0f, -290f);
     public static readonly Vector2 AmmoIconSize = new(96f, 56f);
+    public static readonly Vector2 UpgradePanelPosition = new(0f, 178f);
+    public static readonly Vector2 UpgradePanelSize = new(1040f, 330f);
 
     public static readonly NodeTemplate AmmoIcon = new("AmmoIcon", BuildAmmoIcon);
 
-    /// <summary>Builds the canvas and returns the (empty) group the upgrade buttons go in.</summary>
+    /// <summary>Builds the canvas and returns the upgrade panel, hidden until the round shows it.</summary>
     public static Node Build(Scene scene)
     {
         var canvas = scene.Add("Hud");
-        canvas.AddComponent<UiCanvas>();
+        canvas.AddComponent(new UiCanvas { SortOrder = SortOrder });
 
         var ammo = UiBuild.Rect(canvas, "Ammo", UiBuild.TopCenter, AmmoRowPosition, new Vector2(800f, 80f)).Node;
         ammo.AddComponent(new UiHorizontalLayout { Spacing = AmmoSpacing });
         ammo.AddComponent(new MoneyAmmoBrain { moneyAmmoUITemplate = AmmoIcon });
 
-        var upgrades = UiBuild.Rect(canvas, "IdleUpgradeButtons", UiBuild.BottomCenter, new Vector2(0f, 200f), new Vector2(1000f, 260f)).Node;
+        var upgrades = UiBuild.Rect(canvas, "IdleUpgradeButtons", UiBuild.BottomCenter, UpgradePanelPosition, UpgradePanelSize).Node;
         upgrades.SetActive(false);
+        ShopContent.Build(upgrades);
         return upgrades;
     }
 

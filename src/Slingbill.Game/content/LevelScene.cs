@@ -15,8 +15,10 @@ public static class LevelScene
         ColorsContent.Build(scene);
         var spline = TrackContent.Build(scene);
         var upgrades = HudContent.Build(scene);
-        var player = PlayerContent.Build(scene, spline, upgrades);
-        TextsContent.Build(scene, player.Brain.Node);
+        var coins = CoinHudContent.Build(scene);
+        var (brain, _) = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
+        TextsContent.Build(scene, brain.Node);
         AimContent.Build(scene);
+        LevelEndContent.Build(scene, spline, brain.Node, coins.Canvas);
     }
 }

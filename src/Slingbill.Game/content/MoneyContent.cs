@@ -66,11 +66,11 @@ public static class MoneyContent
         ring.AddComponent(new XO_PulseScale { Amount = RingPulseAmount, Speed = RingPulseSpeed });
         ring.SetActive(false);
 
-        money.FB_Hide = Feedback(root, "FB_Hide", new SetActiveStep { Target = ring, Show = false });
-        money.FB_Highlight = Feedback(root, "FB_Highlight",
+        money.FB_Hide = Feedbacks.Player(root, "FB_Hide", new SetActiveStep { Target = ring, Show = false });
+        money.FB_Highlight = Feedbacks.Player(root, "FB_Highlight",
             new SetActiveStep { Target = ring, Show = true },
             new ScalePunchStep { Target = looks, Punch = HighlightPunch, Duration = PunchDuration, Vibrato = 2, Elasticity = 0.5f });
-        money.FB_Select = Feedback(root, "FB_Select",
+        money.FB_Select = Feedbacks.Player(root, "FB_Select",
             new SetActiveStep { Target = ring, Show = false },
             new ScalePunchStep { Target = looks, Punch = SelectPunch, Duration = PunchDuration, Vibrato = 1, Elasticity = 1f });
         return root;
@@ -93,12 +93,5 @@ public static class MoneyContent
         band.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = Palette.BandMaterial });
         node.SetActive(false);
         return new Money.MoneyClass { meshTransform = node, outline = renderer.Outline, MoneyReward = look.Reward };
-    }
-
-    private static FeedbackPlayer Feedback(Node parent, string name, params FeedbackStep[] steps)
-    {
-        var player = parent.AddChild(name).AddComponent<FeedbackPlayer>();
-        foreach (var step in steps) player.Add(step);
-        return player;
     }
 }

@@ -34,11 +34,32 @@ public static class Palette
     public static readonly Color AmmoNormal = Color.FromBytes(108, 200, 110);
     public static readonly Color AmmoUsed = Color.FromBytes(90, 96, 110, 160);
 
+    public static readonly Color UpgradeSize = Color.FromBytes(66, 134, 244);
+    public static readonly Color UpgradeSpeed = Color.FromBytes(244, 124, 48);
+    public static readonly Color UpgradeValue = Color.FromBytes(52, 168, 88);
+    public static readonly Color UpgradeLuck = Color.FromBytes(150, 88, 220);
+    public static readonly Color UpgradeGlow = Color.FromBytes(255, 228, 90, 170);
+    public static readonly Color UpgradeGloss = Color.FromBytes(255, 255, 255, 46);
+    public static readonly Color IconLight = Color.FromBytes(250, 250, 245);
+    public static readonly Color IconPlate = Color.FromBytes(0, 0, 0, 50);
+    public static readonly Color BuyIndicator = Color.FromBytes(60, 200, 90);
+
+    public static readonly Color Coin = Color.FromBytes(255, 200, 40);
+    public static readonly Color CoinRim = Color.FromBytes(214, 142, 20);
+    public static readonly Color ProgressBack = Color.FromBytes(20, 28, 48, 150);
+    public static readonly Color ProgressFill = Color.FromBytes(255, 214, 70);
+    public static readonly Color HighScoreLine = Color.FromBytes(255, 70, 120);
+    public static readonly Color LevelEndDisc = Color.FromBytes(255, 220, 60, 200);
+    public static readonly Color TrackMarker = Color.FromBytes(255, 255, 255);
+    public static readonly Color DistanceLabel = Color.FromBytes(255, 255, 255, 220);
+
     public static readonly Material TrackMaterial = new("Track", Track);
     public static readonly Material StripeMaterial = new("Stripe", TrackStripe);
     public static readonly Material GrassMaterial = new("Grass", Grass);
     public static readonly Material RailMaterial = new("Rail", Rail);
     public static readonly Material FinishMaterial = new("Finish", FinishLine);
+    public static readonly Material HighScoreLineMaterial = Emissive(new Material("HighScoreLine", HighScoreLine), Color.FromBytes(90, 20, 40));
+    public static readonly Material MarkerMaterial = new("TrackMarker", TrackMarker);
     public static readonly Material ArrowMaterial = new("Arrow", Arrow);
     public static readonly Material BandMaterial = new("Band", BillBand);
     public static readonly Material[] BillMaterials =

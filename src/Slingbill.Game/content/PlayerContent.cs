@@ -5,6 +5,7 @@ using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Splines;
 using Slingbill.Game.core;
+using Slingbill.Game.economy;
 using Slingbill.Game.money;
 using Slingbill.Game.toolkit;
 
@@ -27,7 +28,7 @@ public static class PlayerContent
     public const float CameraFieldOfView = 60f;
     public static readonly Vector3 LightDirection = new(-0.35f, -1f, 0.45f);
 
-    public static (PlayerBrain Brain, AllMoneyBrain Registry) Build(Scene scene, TrackSpline spline, Node idleUpgradeButtons)
+    public static (PlayerBrain Brain, AllMoneyBrain Registry) Build(Scene scene, TrackSpline spline, Node idleUpgradeButtons, CoinCounter coinCounter)
     {
         var holder = scene.Add("MoneyHolder");
 
@@ -43,7 +44,7 @@ public static class PlayerContent
         });
 
         var registry = new AllMoneyBrain { moneyTemplate = MoneyContent.Template, moneyHolder = holder };
-        scene.Add("ReferenceManager").AddComponent(new ReferenceManager { allMoneyBrain = registry });
+        scene.Add("ReferenceManager").AddComponent(new ReferenceManager { allMoneyBrain = registry, coinCounter = coinCounter });
 
         var player = scene.Add("Player");
         player.Position = StartPosition;
@@ -66,7 +67,6 @@ public static class PlayerContent
         var rig = player.AddChild("CameraRig");
         rig.LocalPosition = CameraOffset;
         rig.LocalRotation = Rotations.LookRotation(CameraLookOffset - CameraOffset);
-        rig.Tag = Camera.MainCameraTag;
         rig.AddComponent(new Camera { FieldOfView = CameraFieldOfView, BackgroundColor = Palette.Sky });
         scene.Runtime.Rendering.Lighting.Direction = LightDirection;
         return (brain, registry);

@@ -12,6 +12,7 @@ internal static class UiBuild
     public static readonly Vector2 BottomCenter = new(0.5f, 0f);
     public static readonly Vector2 Center = new(0.5f);
     public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
 
     public static UiRect Rect(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {

@@ -22,6 +22,9 @@ public sealed class GameChannel<T>
         for (int i = 0; i < subscribers.Length; i++) subscribers[i](argument);
     }
 
+    /// <summary>The subscribers as "Type.Method", in order; empty without any.</summary>
+    public string Describe() => ChannelLists.Describe(_subscribers);
+
     internal void Clear() => _subscribers = [];
 }
 
@@ -55,5 +58,16 @@ internal static class ChannelLists
         Array.Copy(list, 0, result, 0, index);
         Array.Copy(list, index + 1, result, index, list.Length - index - 1);
         return result;
+    }
+
+    public static string Describe(Delegate[] list)
+    {
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; i < list.Length; i++)
+        {
+            if (i > 0) text.Append(", ");
+            text.Append(list[i].Method.DeclaringType?.Name).Append('.').Append(list[i].Method.Name);
+        }
+        return text.ToString();
     }
 }

@@ -44,6 +44,9 @@ public class MoneyAmmoBrain : Component
         {
             var icon = pool.Spawn(moneyAmmoUITemplate, Vector3.Zero, Quaternion.Identity, Node)?.GetComponent<MoneyAmmoUI>();
             if (icon == null) continue;
+            // The pool hands icons back last-in first-out while they keep their places in the
+            // row: put each one at the row's end so the row reads in spending order.
+            icon.Node.SetAsLastSibling();
             icon.UseButton(false);
             spawnedAmmo.Add(icon);
         }

@@ -2,16 +2,19 @@ using System.Numerics;
 using Slingbill.Engine;
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Services;
+using Slingbill.Engine.UI;
 using Slingbill.Game.core;
+using Slingbill.Game.economy;
 using Slingbill.Game.money;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.startup;
 
 /// <summary>
-/// A built-in player standing in for the pointer: whenever bundles are highlighted and the
-/// round waits, it presses one, drags back toward the camera at a small random sideways angle
-/// over a few frames, and lets go. Its own random source leaves the game's rolls untouched.
+/// A built-in player standing in for the pointer: before the first shot of a level it taps the
+/// cheapest upgrade it can afford (one a level); whenever bundles are highlighted and the round
+/// waits, it presses one, drags back toward the camera at a small random sideways angle over a
+/// few frames, and lets go. Its own random source leaves the game's rolls untouched.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -27,6 +30,9 @@ public sealed class AutoPlayer : IInputSource
     private int _frames;
     private Vector3 _grip;
     private Vector3 _pull;
+    private Vector2 _tap;
+    private readonly List<GameUpgradesButton> _buttons = new(8);
+    private PlayerBrain? _shoppedIn;
 
     public AutoPlayer(Runtime runtime, int seed)
     {
@@ -34,7 +40,7 @@ public sealed class AutoPlayer : IInputSource
         _random = new RandomSource(seed ^ 0x5EED);
     }
 
-    private enum Phase { Waiting, Pressing, Dragging, Releasing }
+    private enum Phase { Waiting, Pressing, Dragging, Releasing, Tapping, TapReleasing }
 
     public void Sample(InputSample sample)
     {
@@ -43,7 +49,15 @@ public sealed class AutoPlayer : IInputSource
         {
             case Phase.Waiting:
                 sample.PointerPressed = false;
-                if (_frames < ThinkFrames || !TryPickTarget()) return;
+                if (_frames < ThinkFrames) return;
+                if (TryPickUpgrade())
+                {
+                    _phase = Phase.Tapping;
+                    _frames = 0;
+                    sample.PointerPosition = _tap;
+                    return;
+                }
+                if (!TryPickTarget()) return;
                 _phase = Phase.Pressing;
                 _frames = 0;
                 sample.PointerPosition = ToScreen(_grip);
@@ -65,7 +79,41 @@ public sealed class AutoPlayer : IInputSource
                 _phase = Phase.Waiting;
                 _frames = 0;
                 return;
+            case Phase.Tapping:
+                sample.PointerPressed = true;
+                sample.PointerPosition = _tap;
+                _phase = Phase.TapReleasing;
+                return;
+            case Phase.TapReleasing:
+                sample.PointerPressed = false;
+                sample.PointerPosition = _tap;
+                _phase = Phase.Waiting;
+                _frames = 0;
+                return;
         }
+    }
+
+    /// <summary>Once a level, while the upgrade panel shows: the cheapest affordable upgrade.</summary>
+    private bool TryPickUpgrade()
+    {
+        var brain = ReferenceManager.rm?.allMoneyBrain?.pb;
+        var panel = brain?.IdleUpgradeButtons;
+        if (brain == null || brain == _shoppedIn || GameStats.RoundState != PlayerStates.start_default) return false;
+        if (panel == null || !panel.ActiveInHierarchy) return false;
+        _shoppedIn = brain;
+        _buttons.Clear();
+        panel.GetComponentsInChildren(_buttons);
+        GameUpgradesButton? cheapest = null;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var button = _buttons[i];
+            if (button.CanPurchase() && (cheapest == null || button.CalculateCost() < cheapest.CalculateCost())) cheapest = button;
+        }
+        _buttons.Clear();
+        var rect = cheapest?.GetComponent<UiRect>();
+        if (rect == null) return false;
+        _tap = rect.ScreenRect.Center;
+        return true;
     }
 
     private bool TryPickTarget()

@@ -6,19 +6,11 @@ namespace Slingbill.Game.toolkit;
 
 public static partial class XOUtilities
 {
-    private static Camera? _camera;
     private static readonly List<UiGraphic> _results = new(8);
 
-    /// <summary>The main camera, cached until it is gone (a level load replaces it).</summary>
-    public static Camera? MainCamera
-    {
-        get
-        {
-            if (_camera == null || _camera.IsDestroyed || !_camera.IsActiveAndEnabled)
-                _camera = BoundRuntime?.Rendering.MainCamera;
-            return _camera;
-        }
-    }
+    /// <summary>The camera that draws, asked afresh each time: a camera of higher priority can
+    /// take over while the old one stays enabled, and every conversion must follow the cut.</summary>
+    public static Camera? MainCamera => BoundRuntime?.Rendering.MainCamera;
 
     /// <summary>The pointer projected into the world at depth −z of the camera: for a camera at
     /// z = −10 looking along +z the point lies on the plane z = 0. Without a camera, the origin.</summary>

@@ -22,11 +22,7 @@ public static partial class XOUtilities
 
     public static void Bind(Runtime runtime) => BoundRuntime = runtime;
 
-    internal static void ResetCaches()
-    {
-        BoundRuntime = null;
-        _camera = null;
-    }
+    internal static void ResetCaches() => BoundRuntime = null;
 
     public static WaitForSeconds GetWaitTime(float time)
     {

@@ -14,7 +14,6 @@ public static class BoxFieldScene
     public static void Build(Scene scene)
     {
         var camera = scene.Add("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
         camera.Position = new Vector3(0f, 38f, -10f);
         camera.LookAt(new Vector3(0f, 0f, 21f));
         camera.AddComponent(new Camera { BackgroundColor = Color.FromBytes(30, 30, 40) });

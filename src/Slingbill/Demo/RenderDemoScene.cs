@@ -16,7 +16,6 @@ public static class RenderDemoScene
     public static void Build(Scene scene)
     {
         var camera = scene.Add("Main Camera");
-        camera.Tag = Camera.MainCameraTag;
         camera.Position = new Vector3(0f, 7f, -8f);
         camera.LookAt(new Vector3(0f, 0f, 4f));
         camera.AddComponent(new Camera { BackgroundColor = Color.FromBytes(40, 44, 60) });

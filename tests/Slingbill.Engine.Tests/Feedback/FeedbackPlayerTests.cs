@@ -43,6 +43,30 @@ public class FeedbackPlayerTests
     }
 
     [Fact]
+    public void PositionPunch_ShakesAboutItsPlace_AndARepeatedPlayStillEndsThere()
+    {
+        var step = new PositionPunchStep { Punch = new Vector3(10f, 0f, 0f), Duration = 0.3f, Vibrato = 6 };
+        var (host, player) = Build(step);
+        using var _ = host;
+        var place = new Vector3(40f, 5f, 0f);
+        player.Node.LocalPosition = place;
+
+        player.Play(Vector3.Zero);
+        float least = float.MaxValue, most = float.MinValue;
+        for (int i = 0; i < 6; i++)
+        {
+            host.Step();
+            least = MathF.Min(least, player.Node.LocalPosition.X);
+            most = MathF.Max(most, player.Node.LocalPosition.X);
+        }
+        player.Play(Vector3.Zero);
+        host.Step(30);
+
+        Assert.True(most > place.X + 2f && least < place.X - 1f, $"swung between {least} and {most}");
+        Assert.Equal(place, player.Node.LocalPosition);
+    }
+
+    [Fact]
     public void FloatingText_RisesFadesAndGoesBackToThePool()
     {
         var template = new NodeTemplate("text", () =>

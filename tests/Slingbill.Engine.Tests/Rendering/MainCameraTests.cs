@@ -6,24 +6,46 @@ namespace Slingbill.Engine.Tests.Rendering;
 public sealed class MainCameraTests
 {
     [Fact]
-    public void MainCamera_PrefersTaggedCamera_AndFallsBackWhenItIsDisabled()
+    public void MainCamera_IsTheHighestPriority_AndFallsBackWhenItIsDisabled()
     {
         using var host = new HeadlessHost();
-        Camera plain = null!, tagged = null!;
+        Camera low = null!, high = null!;
         host.LoadScene(scene =>
         {
-            plain = scene.Add("Plain").AddComponent<Camera>();
-            var node = scene.Add("Main");
-            node.Tag = Camera.MainCameraTag;
-            tagged = node.AddComponent<Camera>();
+            high = scene.Add("High").AddComponent(new Camera { Priority = 5 });
+            low = scene.Add("Low").AddComponent<Camera>();
         });
         var world = host.Runtime.Rendering;
 
-        Assert.Same(tagged, world.MainCamera);
-        tagged.Node.SetActive(false);
-        Assert.Same(plain, world.MainCamera);
-        plain.Enabled = false;
+        Assert.Same(high, world.MainCamera);
+        high.Node.SetActive(false);
+        Assert.Same(low, world.MainCamera);
+        low.Enabled = false;
         Assert.Null(world.MainCamera);
+    }
+
+    [Fact]
+    public void MainCamera_EqualPriorities_TheMostRecentlyEnabledDraws()
+    {
+        using var host = new HeadlessHost();
+        Camera first = null!, second = null!;
+        host.LoadScene(scene =>
+        {
+            first = scene.Add("First").AddComponent<Camera>();
+            second = scene.Add("Second").AddComponent<Camera>();
+        });
+        var world = host.Runtime.Rendering;
+        Assert.Same(second, world.MainCamera);
+
+        first.Enabled = false;
+        first.Enabled = true;
+        Assert.Same(first, world.MainCamera);
+
+        // Raising a camera's priority takes over at once; lowering it hands back.
+        second.Priority = 1;
+        Assert.Same(second, world.MainCamera);
+        second.Priority = -1;
+        Assert.Same(first, world.MainCamera);
     }
 
     [Fact]

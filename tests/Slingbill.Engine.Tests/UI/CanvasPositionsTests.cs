@@ -52,7 +52,6 @@ public class CanvasPositionsTests
         using var ui = new UiScene(540, 960);
         var canvas = ui.AddCanvas();
         var cameraNode = ui.Scene.Add("Camera");
-        cameraNode.Tag = Camera.MainCameraTag;
         cameraNode.LocalPosition = new Vector3(0f, 0f, -10f);
         cameraNode.AddComponent<Camera>();
 
@@ -60,5 +59,22 @@ public class CanvasPositionsTests
 
         Assert.Equal(0f, at.X, 3);
         Assert.Equal(0f, at.Y, 3);
+    }
+
+    [Fact]
+    public void FromWorld_FollowsTheCameraThatDraws()
+    {
+        using var ui = new UiScene(540, 960);
+        var canvas = ui.AddCanvas();
+        var plain = ui.Scene.Add("Camera");
+        plain.LocalPosition = new Vector3(0f, 0f, -10f);
+        plain.AddComponent<Camera>();
+        var side = ui.Scene.Add("Side");
+        side.LocalPosition = new Vector3(4f, 0f, -10f);
+        var sideCamera = side.AddComponent(new Camera { Priority = 1 });
+
+        Assert.True(CanvasPositions.FromWorld(canvas, Vector3.Zero).X < -1f);
+        sideCamera.Enabled = false;
+        Assert.Equal(0f, CanvasPositions.FromWorld(canvas, Vector3.Zero).X, 3);
     }
 }

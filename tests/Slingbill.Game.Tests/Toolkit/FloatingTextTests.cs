@@ -166,7 +166,9 @@ public class FloatingTextTests
     {
         var texts = level.Runtime.Rendering.Texts;
         var list = new List<WorldText>();
-        for (int i = 0; i < texts.Count; i++) list.Add(texts[i]);
+        // Floating texts only: the level has fixed world texts of its own (the high-score caption).
+        for (int i = 0; i < texts.Count; i++)
+            if (level.Runtime.Pool.IsSpawned(texts[i].Node)) list.Add(texts[i]);
         return list;
     }
 }

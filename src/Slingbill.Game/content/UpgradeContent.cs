@@ -1,0 +1,27 @@
+using Slingbill.Engine.Rendering;
+using Slingbill.Game.core;
+using Slingbill.Game.economy;
+
+namespace Slingbill.Game.content;
+
+/// <summary>The four upgrades and their prices: base × multiplier^level, the level being the one
+/// held before the purchase. Tuned against the bundle rewards in <see cref="MoneyContent"/>.</summary>
+public static class UpgradeContent
+{
+    public static readonly IncrementalUpgradeSO Size = Upgrade(UpgradeIds.Size, UpgradeIcons.Size, Palette.UpgradeSize, costBase: 30, multiplier: 1.6f);
+    public static readonly IncrementalUpgradeSO Speed = Upgrade(UpgradeIds.Speed, UpgradeIcons.Speed, Palette.UpgradeSpeed, costBase: 20, multiplier: 1.45f);
+    public static readonly IncrementalUpgradeSO Value = Upgrade(UpgradeIds.Value, UpgradeIcons.Value, Palette.UpgradeValue, costBase: 40, multiplier: 1.7f);
+    public static readonly IncrementalUpgradeSO Luck = Upgrade(UpgradeIds.Luck, UpgradeIcons.Luck, Palette.UpgradeLuck, costBase: 25, multiplier: 1.5f);
+
+    /// <summary>In the order the buttons stand in the panel, left to right.</summary>
+    public static readonly IncrementalUpgradeSO[] All = [Size, Speed, Value, Luck];
+
+    private static IncrementalUpgradeSO Upgrade(int id, ShapeSprite icon, Color background, int costBase, float multiplier) => new()
+    {
+        UpgradeID = id,
+        Sprite = icon,
+        ImageBackgroundColor = background,
+        cost_Base = costBase,
+        cost_Multiplier = multiplier,
+    };
+}

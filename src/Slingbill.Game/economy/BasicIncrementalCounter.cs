@@ -1,0 +1,16 @@
+using Slingbill.Engine.UI;
+using Slingbill.Game.core;
+
+namespace Slingbill.Game.economy;
+
+/// <summary>Writes the coin total into a label; it shows nothing until the first coin change.</summary>
+public class BasicIncrementalCounter : PAUI_BaseCoinCounter
+{
+    public UiLabel? CoinText;
+
+    public override void CoinsChanged()
+    {
+        base.CoinsChanged();
+        if (CoinText != null) CoinText.Text = PMeta_LargeNumberWrapper.WrapToCurrency(GameEnvironment.Data.currentMoney);
+    }
+}

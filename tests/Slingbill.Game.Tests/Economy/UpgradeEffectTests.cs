@@ -1,0 +1,157 @@
+using System.Numerics;
+using Slingbill.Engine.UI;
+using Slingbill.Game.aim;
+using Slingbill.Game.content;
+using Slingbill.Game.core;
+using Slingbill.Game.economy;
+using Slingbill.Game.Tests.Fixtures;
+
+namespace Slingbill.Game.Tests.Economy;
+
+/// <summary>Purchases made by tapping the real upgrade buttons of the real level.</summary>
+public class UpgradeEffectTests
+{
+    private const int Rich = 1_000_000;
+
+    private static LevelHarness ShopOpen(int coins)
+    {
+        var level = new LevelHarness(prepare: d => d.currentMoney = coins);
+        Assert.True(level.StepUntil(() => Buttons(level).Length == 4 && Buttons(level).All(b => b.IsStarted), 5f), "the upgrade panel never opened");
+        return level;
+    }
+
+    private static GameUpgradesButton[] Buttons(LevelHarness level)
+    {
+        var list = new List<GameUpgradesButton>();
+        level.Brain.IdleUpgradeButtons!.GetComponentsInChildren(list);
+        return [.. list];
+    }
+
+    private static GameUpgradesButton Button(LevelHarness level, int id) => Buttons(level).Single(b => b.upgradeID == id);
+
+    /// <summary>Presses and releases the pointer over the button, as a player taps.</summary>
+    private static void Tap(LevelHarness level, GameUpgradesButton button)
+    {
+        var centre = button.GetComponent<UiRect>()!.ScreenRect.Center;
+        level.Host.PressPointer(centre);
+        level.Step();
+        level.Host.ReleasePointer();
+        level.Step();
+    }
+
+    [Fact]
+    public void FreshSave_EveryButtonShowsLevelOne_AndItsLevelOnePrice()
+    {
+        using var level = ShopOpen(coins: 0);
+
+        foreach (var button in Buttons(level))
+        {
+            Assert.Equal(PAUI_BaseIncrementalButton.LevelPrefix + "1", button.levelCounter!.Text);
+            Assert.Equal(PMeta_LargeNumberWrapper.WrapToCurrency(button.UpgradeSO!.CalculateCost(1)), button.coinCostCounter!.Text);
+            Assert.False(button.shinyEffects!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void FirstTapOfTheLevel_Buys_AndOnlyTheAffordableButtonGlows()
+    {
+        var cheapest = UpgradeContent.All.MinBy(u => u.CalculateCost(1))!;
+        int price = cheapest.CalculateCost(1);
+        using var level = ShopOpen(coins: price);
+        var button = Button(level, cheapest.UpgradeID);
+        Assert.All(Buttons(level), b => Assert.Equal(b == button, b.shinyEffects!.ActiveSelf && b.buyIndicator!.ActiveSelf));
+
+        Tap(level, button);
+
+        Assert.Equal(0, GameEnvironment.Data.currentMoney);
+        Assert.Equal(2, button._level);
+        Assert.All(Buttons(level), b => Assert.False(b.shinyEffects!.ActiveSelf));
+    }
+
+    [Fact]
+    public void UnaffordableTap_ShakesTheButton_AndChangesNothing()
+    {
+        using var level = ShopOpen(coins: 5);
+        var button = Button(level, UpgradeIds.Size);
+        var rest = button.Node.LocalPosition;
+
+        Tap(level, button);
+        var shaken = button.Node.LocalPosition;
+        level.StepSeconds(1f);
+
+        Assert.NotEqual(rest, shaken);
+        Assert.Equal(rest, button.Node.LocalPosition);
+        Assert.Equal(5, GameEnvironment.Data.currentMoney);
+        Assert.Equal((1, 1), (button._level, GameEnvironment.Data.upgrade_Size));
+        Assert.Equal(3, level.Ammo.maxAmmo);
+    }
+
+    [Fact]
+    public void SizePurchase_AddsAShotAtOnce_AndWidensThePickRingFromTheNextPress()
+    {
+        using var level = ShopOpen(Rich);
+
+        Tap(level, Button(level, UpgradeIds.Size));
+        Assert.Equal(4, level.Ammo.currentAmmo);
+        Assert.Equal(4, level.Ammo.spawnedAmmo.Count);
+
+        level.Press(level.FirstBundle.Node.Position);
+        Assert.Equal(PlayerAim_Input.PickRadiusBase + PlayerAim_Input.PickRadiusPerSizeLevel * 2, level.Aim.detectedDisc!.Radius, 5);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void ShotIcons_AreSpentFromTheFirstOnScreenToTheLast_AfterAnyNumberOfRebuilds(int sizePurchases)
+    {
+        using var level = ShopOpen(Rich);
+        for (int i = 0; i < sizePurchases; i++) Tap(level, Button(level, UpgradeIds.Size));
+        var row = level.Ammo.spawnedAmmo;
+        Assert.Equal(3 + sizePurchases, row.Count);
+
+        for (int shot = 1; shot <= row.Count; shot++)
+        {
+            GameEventsData.Actions.ShootForce.Raise(1f);
+            level.Step();
+            var spent = row.OrderBy(icon => icon.GetComponent<UiRect>()!.ScreenRect.Center.X).Select(icon => icon.isUsed);
+            Assert.Equal(Enumerable.Range(0, row.Count).Select(i => i < shot), spent);
+        }
+    }
+
+    [Fact]
+    public void SpeedPurchase_ActsFromTheNextLevel()
+    {
+        using var level = ShopOpen(Rich);
+        var shooter = level.Scene.FindComponent<PlayerAim_Shooter>()!;
+        float force = shooter.forceMultiplier;
+
+        Tap(level, Button(level, UpgradeIds.Speed));
+        Assert.Equal(2, GameEnvironment.Data.upgrade_Speed);
+        Assert.Equal(force, shooter.forceMultiplier);
+
+        level.Runtime.Scenes.Load(GameScenes.LevelSceneIndex);
+        level.Step();
+        Assert.Equal(AimContent.ShotForce * (1f + PlayerAim_Shooter.ForcePerSpeedLevel * 2), level.Scene.FindComponent<PlayerAim_Shooter>()!.forceMultiplier, 4);
+        Assert.Equal(30f * (1f + PlayerAim_Visuals.LengthPerSpeedLevel * 2), level.Scene.FindComponent<PlayerAim_Visuals>()!.maxLength, 4);
+    }
+
+    [Fact]
+    public void ValuePurchase_RaisesTheWaitingBundleAtOnce_ButNoBundleOnceTheMoneyMoves()
+    {
+        using var level = ShopOpen(Rich);
+        var bundle = level.FirstBundle;
+        var value = Button(level, UpgradeIds.Value);
+
+        Tap(level, value);
+        Assert.Equal(1, bundle.currentLevel);
+        Assert.True(bundle.MoneyLevels[1].meshTransform!.ActiveSelf);
+
+        level.WaitForPick();
+        level.Shoot(bundle);
+        Assert.Equal(PlayerStates.MoneyMoving, level.Brain.currentState);
+        value.Button_OnClick();
+
+        Assert.Equal(3, GameEnvironment.Data.upgrade_Value);
+        Assert.Equal(1, bundle.currentLevel);
+    }
+}

@@ -1,0 +1,227 @@
+using System.Numerics;
+using Slingbill.Engine.Splines;
+using Slingbill.Game.content;
+using Slingbill.Game.core;
+using Slingbill.Game.levelend;
+using Slingbill.Game.money;
+using Slingbill.Game.Tests.Fixtures;
+
+namespace Slingbill.Game.Tests.LevelEnd;
+
+public class LevelEndRunTests
+{
+    private static PlayerLevelEnd LevelEnd(LevelHarness level) => level.Scene.FindComponent<PlayerLevelEnd>()!;
+
+    private static TrackSpline Spline(LevelHarness level) => LevelEnd(level).spline!;
+
+    /// <summary>Lays a resting bundle on the track at relative position <paramref name="t"/>.</summary>
+    private static Money PlaceAt(LevelHarness level, Money bundle, float t)
+    {
+        bundle.Node.Position = Spline(level).PointAt(t);
+        bundle.rb!.Velocity = Vector3.Zero;
+        return bundle;
+    }
+
+    /// <summary>Records every raise of the round's end, with the game time it came at.</summary>
+    private static List<float> EndsHeard(LevelHarness level)
+    {
+        var heard = new List<float>();
+        GameEventsData.Actions.OnGameStateChanged.Subscribe(s =>
+        {
+            if (s == PlayerStates.End_GameSequenceEnded) heard.Add(level.Runtime.Time.Time);
+        });
+        return heard;
+    }
+
+    private static void EndRound() => GameEventsData.Actions.OnGameStateChanged.Raise(PlayerStates.End_GameSequence);
+
+    [Fact]
+    public void Run_FromAFurthestBundleAt06_ReachesTheStartAbout295SecondsLater_AndEndsTheRoundOnce()
+    {
+        using var level = new LevelHarness();
+        level.WaitForPick();
+        PlaceAt(level, level.FirstBundle, 0.6f);
+        level.Step();
+        var ends = EndsHeard(level);
+        float started = level.Runtime.Time.Time;
+
+        EndRound();
+        level.StepSeconds(4f);
+
+        Assert.Single(ends);
+        Assert.InRange(ends[0] - started, 2.95f - 0.05f, 2.95f + 0.05f);
+        var levelEnd = LevelEnd(level);
+        Assert.True(levelEnd.calledFinished);
+        Assert.True(levelEnd.LevelEndFinished);
+        Assert.True(levelEnd.currentTF <= PlayerLevelEnd.StartOfTrack);
+        Assert.True(level.Screens.ScreenLevelCompleted!.ActiveSelf);
+        Assert.True(level.Screens.Button_NextLevel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Run_CutsToTheLevelEndCamera_AtTheFurthestBundle_AndMovesItBackAlongTheTrack()
+    {
+        using var level = new LevelHarness();
+        level.WaitForPick();
+        var playCamera = level.Camera;
+        PlaceAt(level, level.FirstBundle, 0.6f);
+        level.Step();
+
+        EndRound();
+        level.Step();
+        var levelEnd = LevelEnd(level);
+        var runCamera = levelEnd.cam!.GetComponent<Engine.Rendering.Camera>()!;
+
+        Assert.True(playCamera.IsActiveAndEnabled);
+        Assert.Same(runCamera, level.Runtime.Rendering.MainCamera);
+        Assert.Same(runCamera, toolkit.XOUtilities.MainCamera);
+        // The bundle it starts from is in view.
+        var seen = runCamera.WorldToViewportPoint(level.FirstBundle.Node.Position);
+        Assert.InRange(seen.X, 0.2f, 0.8f);
+        Assert.InRange(seen.Y, 0.1f, 0.9f);
+        Assert.True(seen.Z > 0f);
+
+        float z = runCamera.Node.Position.Z;
+        level.StepSeconds(1f);
+        Assert.True(runCamera.Node.Position.Z < z - 30f);
+    }
+
+    [Fact]
+    public void RunStartingAtTheVeryStart_EndsTheLevelAtOnce()
+    {
+        using var level = new LevelHarness();
+        level.WaitForPick();
+        PlaceAt(level, level.FirstBundle, 0.005f);
+        level.Step();
+        var ends = EndsHeard(level);
+
+        EndRound();
+        level.Step(2);
+        Assert.Single(ends);
+        level.StepSeconds(1f);
+
+        Assert.Single(ends);
+        Assert.True(LevelEnd(level).LevelEndFinished);
+        Assert.True(level.Screens.Button_NextLevel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void RunWithNoBundleLeft_EndsTheLevelAtOnce()
+    {
+        using var level = new LevelHarness();
+        level.WaitForPick();
+        level.Registry.DespawnMoney(level.FirstBundle);
+        var ends = EndsHeard(level);
+
+        EndRound();
+        level.StepSeconds(1f);
+
+        Assert.Single(ends);
+        Assert.False(LevelEnd(level).LevelEndDisc!.ActiveSelf);
+        Assert.True(level.Screens.Button_NextLevel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Payout_BundlesBehindTheFurthest_EachPayOnce()
+    {
+        using var level = new LevelHarness();
+        level.WaitForPick();
+        var registry = level.Registry;
+        var furthest = PlaceAt(level, level.FirstBundle, 0.6f);
+        var behind = new[] { 0.45f, 0.3f, 0.1f };
+        int[] rewards = [10, 10, 25];
+        furthest.MoneyLevels[furthest.currentLevel].MoneyReward = 25;
+        for (int i = 0; i < behind.Length; i++)
+        {
+            var bundle = registry.SpawnMoney(Spline(level).PointAt(behind[i]), 0, Vector3.Zero)!;
+            bundle.MoneyLevels[bundle.currentLevel].MoneyReward = rewards[i];
+        }
+        level.Step();
+        Assert.Equal(0, GameEnvironment.Data.currentMoney);
+
+        EndRound();
+        level.StepSeconds(4.5f);
+
+        Assert.Equal(70, GameEnvironment.Data.currentMoney);
+        Assert.Equal("70", ReferenceManager.rm!.coinCounter!.coinsCounterText!.Text);
+    }
+
+    [Fact]
+    public void LevelStart_PaysNothing_WhateverPhysicsStepsTheLoadFrameTakes()
+    {
+        using var level = new LevelHarness();
+        // Reloads land at every phase of the 0.02 s physics step against 1/60 s frames.
+        for (int i = 0; i < 6; i++)
+        {
+            level.Step(i);
+            level.Screens.Button_Restart();
+            level.Step(3);
+        }
+
+        Assert.Equal(0, GameEnvironment.Data.currentMoney);
+    }
+
+    [Fact]
+    public void Payout_ABundleEnteringTheDiscAgain_IsNotPaidTwice()
+    {
+        using var level = new LevelHarness();
+        level.WaitForPick();
+        var bundle = PlaceAt(level, level.FirstBundle, 0.6f);
+        int reward = bundle.MoneyValue();
+        level.Step();
+        EndRound();
+        level.StepSeconds(0.2f);
+        Assert.Equal(reward, GameEnvironment.Data.currentMoney);
+
+        // Thrown back in front of the disc, it enters it once more.
+        PlaceAt(level, bundle, LevelEnd(level).currentTF - 0.05f);
+        level.StepSeconds(0.5f);
+
+        Assert.Equal(reward, GameEnvironment.Data.currentMoney);
+    }
+
+    [Theory]
+    [InlineData(0.45f, 0.5f, 0.5f)]
+    [InlineData(0.55f, 0.5f, 0.55f)]
+    public void HighScore_IsRecordedOnlyWhenBeaten_AndTheLineStandsAtTheBest(float furthestAt, float best, float expected)
+    {
+        using var level = new LevelHarness(prepare: d => d.highScoreTF = best);
+        level.WaitForPick();
+        var line = LevelEnd(level).HighScoreLine!;
+        Assert.Null(line.Parent);
+        Assert.Equal(Spline(level).PointAt(best).Z, line.Position.Z, 2);
+        PlaceAt(level, level.FirstBundle, furthestAt);
+        level.Step();
+
+        EndRound();
+        level.Step(2);
+
+        Assert.Equal(expected, GameEnvironment.Data.highScoreTF, 2);
+        Assert.Equal(Spline(level).PointAt(expected).Z, line.Position.Z, 1);
+    }
+
+    [Fact]
+    public void HighScoreLine_WithEffectsOff_StaysWhereTheLevelPutItUntilTheRun()
+    {
+        using var level = new LevelHarness(prepare: d => d.highScoreTF = 0.5f);
+        level.Runtime.Scenes.Register(2, "Level without effects", scene =>
+        {
+            LevelScene.Build(scene);
+            scene.FindComponent<PlayerLevelEnd>(includeInactive: true)!.useEffects = false;
+        });
+        level.Runtime.Scenes.Load(2);
+        level.WaitForPick();
+        var line = LevelEnd(level).HighScoreLine!;
+        var authored = line.Position;
+        Assert.NotNull(line.Parent);
+
+        PlaceAt(level, level.FirstBundle, 0.3f);
+        level.Step();
+        Assert.Equal(authored, line.Position);
+        EndRound();
+        level.Step(2);
+
+        Assert.Null(line.Parent);
+        Assert.Equal(Spline(level).PointAt(0.5f).Z, line.Position.Z, 2);
+    }
+}
