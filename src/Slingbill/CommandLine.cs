@@ -13,7 +13,7 @@ public static class CommandLine
     private static readonly Option<int?> Frames = new("--frames") { Description = "Quit (saving as on any quit) after N frames" };
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame" };
     private static readonly Option<string?> Stats = new("--stats") { Description = "Write a JSON summary at exit" };
-    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: taps the cheapest affordable upgrade before a level's first shot, presses a highlighted bundle, pulls back, releases" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: taps the cheapest affordable upgrade before a level's first shot, presses a highlighted bundle, pulls back, releases; taps the next-level button" };
     private static readonly Option<string?> Demo = CreateDemoOption();
 
     private static Option<string?> CreateDemoOption()

@@ -31,7 +31,7 @@ public static class Program
         runtime.Scenes.Load(firstScene);
 
         var stats = new RunStats(options.Frames);
-        stats.AddSource(new GameStats());
+        stats.AddSource(new GameStats(runtime));
         runtime.SceneLoaded += scene => stats.NoteSceneLoad(scene.BuildIndex == GameScenes.LevelSceneIndex);
         var autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
         if (options.Headless)

@@ -8,7 +8,7 @@ using Slingbill.Game.economy;
 namespace Slingbill.Game.content;
 
 /// <summary>The coin canvas: the coin counter at the top left that paid coins fly to, the
-/// flying coin image, and the in-round bundle count.</summary>
+/// flying coin image, and the in-round count of the bundles the gates added.</summary>
 public static class CoinHudContent
 {
     public const int SortOrder = 5;
@@ -56,9 +56,14 @@ public static class CoinHudContent
             coinMoveDuration = CoinMoveSeconds,
         });
 
-        var bundles = UiBuild.Label(canvas, "BundleCount", "", BundleCountFontSize, UiBuild.TopCenter, BundleCountPosition, BundleCountSize);
-        canvas.AddComponent(new PlayerEffects { CurrentMoneyCounter = bundles });
         return (counter, canvas);
+    }
+
+    /// <summary>Build after the player: its first bundle is the level's start, not a change to count.</summary>
+    public static void BuildBundleCount(Scene scene, Node canvas)
+    {
+        var label = UiBuild.Label(canvas, "BundleCount", "", BundleCountFontSize, UiBuild.TopCenter, BundleCountPosition, BundleCountSize);
+        scene.Add("PlayerEffects").AddComponent(new PlayerEffects { CurrentMoneyCounter = label });
     }
 
     private static UiImage CoinFace(Node node)

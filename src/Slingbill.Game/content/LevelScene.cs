@@ -17,6 +17,7 @@ public static class LevelScene
         var upgrades = HudContent.Build(scene);
         var coins = CoinHudContent.Build(scene);
         var (brain, _) = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
+        CoinHudContent.BuildBundleCount(scene, coins.Canvas);
         TextsContent.Build(scene, brain.Node);
         AimContent.Build(scene);
         LevelEndContent.Build(scene, spline, brain.Node, coins.Canvas);

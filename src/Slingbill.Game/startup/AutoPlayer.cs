@@ -14,7 +14,8 @@ namespace Slingbill.Game.startup;
 /// A built-in player standing in for the pointer: before the first shot of a level it taps the
 /// cheapest upgrade it can afford (one a level); whenever bundles are highlighted and the round
 /// waits, it presses one, drags back toward the camera at a small random sideways angle over a
-/// few frames, and lets go. Its own random source leaves the game's rolls untouched.
+/// few frames, and lets go. When the level-complete screen shows its next-level button, it taps
+/// it after a short pause. Its own random source leaves the game's rolls untouched.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -23,6 +24,7 @@ public sealed class AutoPlayer : IInputSource
     public const float MinPull = 1.8f;
     public const float MaxPull = 3.6f;
     public const float MaxSideAngleDegrees = 14f;
+    public const int NextLevelPauseFrames = 45;
 
     private readonly Runtime _runtime;
     private readonly RandomSource _random;
@@ -30,8 +32,8 @@ public sealed class AutoPlayer : IInputSource
     private int _frames;
     private Vector3 _grip;
     private Vector3 _pull;
-    private Vector2 _tap;
-    private readonly List<GameUpgradesButton> _buttons = new(8);
+    private bool _buttonSeen;
+    private readonly List<GameUpgradesButton> _upgrades = new(8);
     private PlayerBrain? _shoppedIn;
 
     public AutoPlayer(Runtime runtime, int seed)
@@ -40,7 +42,7 @@ public sealed class AutoPlayer : IInputSource
         _random = new RandomSource(seed ^ 0x5EED);
     }
 
-    private enum Phase { Waiting, Pressing, Dragging, Releasing, Tapping, TapReleasing }
+    private enum Phase { Waiting, Pressing, Dragging, Releasing, Tapping }
 
     public void Sample(InputSample sample)
     {
@@ -49,12 +51,20 @@ public sealed class AutoPlayer : IInputSource
         {
             case Phase.Waiting:
                 sample.PointerPressed = false;
-                if (_frames < ThinkFrames) return;
-                if (TryPickUpgrade())
+                if (NextLevelButton() is { } button)
                 {
+                    if (_frames < NextLevelPauseFrames) return;
+                    sample.PointerPosition = button.ScreenRect.Center;
+                    sample.PointerPressed = true;
                     _phase = Phase.Tapping;
-                    _frames = 0;
-                    sample.PointerPosition = _tap;
+                    return;
+                }
+                if (_frames < ThinkFrames) return;
+                if (CheapestAffordableUpgrade() is { } upgrade)
+                {
+                    sample.PointerPosition = upgrade.ScreenRect.Center;
+                    sample.PointerPressed = true;
+                    _phase = Phase.Tapping;
                     return;
                 }
                 if (!TryPickTarget()) return;
@@ -75,45 +85,49 @@ public sealed class AutoPlayer : IInputSource
                 if (_frames >= DragFrames + 2) _phase = Phase.Releasing;
                 return;
             case Phase.Releasing:
-                sample.PointerPressed = false;
-                _phase = Phase.Waiting;
-                _frames = 0;
-                return;
             case Phase.Tapping:
-                sample.PointerPressed = true;
-                sample.PointerPosition = _tap;
-                _phase = Phase.TapReleasing;
-                return;
-            case Phase.TapReleasing:
                 sample.PointerPressed = false;
-                sample.PointerPosition = _tap;
                 _phase = Phase.Waiting;
                 _frames = 0;
                 return;
         }
     }
 
-    /// <summary>Once a level, while the upgrade panel shows: the cheapest affordable upgrade.</summary>
-    private bool TryPickUpgrade()
+    /// <summary>The next-level button while it shows; the pause counts from when it appeared.</summary>
+    private UiRect? NextLevelButton()
+    {
+        var node = LevelUI.ui?.Button_NextLevel;
+        if (node == null || !node.ActiveInHierarchy)
+        {
+            _buttonSeen = false;
+            return null;
+        }
+        if (!_buttonSeen)
+        {
+            _buttonSeen = true;
+            _frames = 0;
+        }
+        return node.GetComponent<UiRect>();
+    }
+
+    /// <summary>Once a level, while the upgrade panel shows: the cheapest upgrade the coins cover.</summary>
+    private UiRect? CheapestAffordableUpgrade()
     {
         var brain = ReferenceManager.rm?.allMoneyBrain?.pb;
         var panel = brain?.IdleUpgradeButtons;
-        if (brain == null || brain == _shoppedIn || GameStats.RoundState != PlayerStates.start_default) return false;
-        if (panel == null || !panel.ActiveInHierarchy) return false;
+        if (brain == null || brain == _shoppedIn || GameStats.RoundState != PlayerStates.start_default) return null;
+        if (panel == null || !panel.ActiveInHierarchy) return null;
         _shoppedIn = brain;
-        _buttons.Clear();
-        panel.GetComponentsInChildren(_buttons);
+        _upgrades.Clear();
+        panel.GetComponentsInChildren(_upgrades);
         GameUpgradesButton? cheapest = null;
-        for (int i = 0; i < _buttons.Count; i++)
+        for (int i = 0; i < _upgrades.Count; i++)
         {
-            var button = _buttons[i];
+            var button = _upgrades[i];
             if (button.CanPurchase() && (cheapest == null || button.CalculateCost() < cheapest.CalculateCost())) cheapest = button;
         }
-        _buttons.Clear();
-        var rect = cheapest?.GetComponent<UiRect>();
-        if (rect == null) return false;
-        _tap = rect.ScreenRect.Center;
-        return true;
+        _upgrades.Clear();
+        return cheapest?.GetComponent<UiRect>();
     }
 
     private bool TryPickTarget()

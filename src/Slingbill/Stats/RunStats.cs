@@ -9,7 +9,7 @@ namespace Slingbill.Stats;
 /// <c>simMs</c> and <c>drawMs</c> (p50, p99), <c>allocBytesPerFrame</c> (bytes the main thread
 /// allocated per frame after the warm-up), <c>allocBytesPerFrameFromSecondLevel</c> (the same from
 /// the second level's load on, leaving out the frames in which a level loads), and the figures of
-/// every <see cref="IStatsSource"/>.
+/// every <see cref="IStatsSource"/> (numbers, texts, or groups of named numbers written as an object).
 /// </summary>
 public sealed class RunStats
 {
@@ -110,6 +110,7 @@ public sealed class RunStats
                 foreach (var (name, value) in extra)
                 {
                     if (value is string text) json.WriteString(name, text);
+                    else if (value is IReadOnlyDictionary<string, double> group) WriteGroup(json, name, group);
                     else json.WriteNumber(name, Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture));
                 }
                 json.WriteEndObject();
@@ -120,6 +121,13 @@ public sealed class RunStats
         {
             Log.Error($"Stats file '{path}' could not be written ({e.Message})");
         }
+    }
+
+    private static void WriteGroup(Utf8JsonWriter json, string name, IReadOnlyDictionary<string, double> group)
+    {
+        json.WriteStartObject(name);
+        foreach (var (key, number) in group) json.WriteNumber(key, number);
+        json.WriteEndObject();
     }
 
     private static void WritePercentiles(Utf8JsonWriter json, string name, FrameSamples samples)

@@ -31,16 +31,25 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
-    public void Autoplay_OneLevel_FiresItsShotsAndReachesTheEndSequence()
+    public void Autoplay_20000Frames_PlaysLevelsThroughTheirPayout_AndBanksEveryCoin()
     {
         var stats = _dir.File("stats.json");
 
-        var result = GameProcess.Run(window: false, "--headless", "--autoplay", "--frames", "5400", "--seed", "1", "--data-dir", _dir.File("data"), "--stats", stats);
+        var result = GameProcess.Run(window: false, "--headless", "--autoplay", "--frames", "20000", "--seed", "1", "--data-dir", _dir.File("data"), "--stats", stats);
 
         result.AssertClean();
         var summary = DataFiles.ReadStats(stats);
-        Assert.True(summary.GetProperty("shotsFired").GetInt32() >= 3, $"shotsFired {summary.GetProperty("shotsFired")}");
-        Assert.Equal("End_GameSequence", summary.GetProperty("roundState").GetString());
+        int levels = summary.GetProperty("levelsCompleted").GetInt32();
+        Assert.True(levels >= 3, $"levelsCompleted {levels}");
+        Assert.True(summary.GetProperty("shotsFired").GetInt32() >= 3 * levels, $"shotsFired {summary.GetProperty("shotsFired")}");
+        long earned = summary.GetProperty("coinsEarned").GetInt64();
+        Assert.True(earned > 0, $"coinsEarned {earned}");
+        // Nothing can be spent yet.
+        Assert.Equal(earned, summary.GetProperty("coins").GetInt64());
+        double best = summary.GetProperty("highScoreTF").GetDouble();
+        Assert.InRange(best, 0.01, 1.0);
+        var seconds = summary.GetProperty("levelSeconds");
+        Assert.InRange(seconds.GetProperty("p50").GetDouble(), 1.0, seconds.GetProperty("max").GetDouble());
     }
 
     private static string? Text(JsonElement record, string name) =>

@@ -56,6 +56,8 @@ public class LevelEndRunTests
         Assert.True(levelEnd.currentTF <= PlayerLevelEnd.StartOfTrack);
         Assert.True(level.Screens.ScreenLevelCompleted!.ActiveSelf);
         Assert.True(level.Screens.Button_NextLevel!.ActiveSelf);
+        // Nothing in the level lays the distance labels.
+        Assert.Empty(levelEnd.textHolder!.Children);
     }
 
     [Fact]
@@ -223,5 +225,30 @@ public class LevelEndRunTests
 
         Assert.Null(line.Parent);
         Assert.Equal(Spline(level).PointAt(0.5f).Z, line.Position.Z, 2);
+    }
+
+    [Fact]
+    public void SpawnTexts_LaysOneLabelPerUnitOfTrack_OnePerPhysicsStep()
+    {
+        using var level = new LevelHarness();
+        var levelEnd = LevelEnd(level);
+        var holder = levelEnd.textHolder!;
+        float length = Spline(level).Length;
+        Assert.Empty(holder.Children);
+
+        levelEnd.StartRoutine(levelEnd.SpawnTexts());
+        level.Step(10);
+        Assert.InRange(holder.Children.Count, 9, 13);
+        level.StepSeconds(length * level.Runtime.Time.FixedDeltaTime + 1f);
+
+        Assert.Equal((int)MathF.Ceiling(length), holder.Children.Count);
+        string Label(int i) => holder.Children[i].GetComponentInChildren<Engine.Rendering.WorldText>()!.Text;
+        Assert.Equal("1" + PlayerLevelEnd.LabelSuffix, Label(0));
+        Assert.Equal("1.1" + PlayerLevelEnd.LabelSuffix, Label(1));
+        Assert.Equal(Spline(level).PointAt(10f / length).Z, holder.Children[10].Position.Z, 1);
+
+        levelEnd.ResetTexts();
+        level.Step();
+        Assert.Empty(holder.Children);
     }
 }

@@ -1,0 +1,30 @@
+using Slingbill.Game.core;
+using Slingbill.Game.startup;
+using Slingbill.Game.Tests.Fixtures;
+
+namespace Slingbill.Game.Tests.Startup;
+
+public class AutoPlayerTests
+{
+    [Fact]
+    public void AutoPlayer_PlaysALevelToItsEnd_ThenTapsNextLevelAfterAPause()
+    {
+        using var level = new LevelHarness();
+        level.Runtime.Input.Source = new AutoPlayer(level.Runtime, seed: 1);
+        var firstScene = level.Scene;
+        int loads = 0;
+        level.Runtime.SceneLoaded += _ => loads++;
+
+        Assert.True(level.StepUntil(() => level.Screens.Button_NextLevel!.ActiveInHierarchy, 60f), $"state {level.Brain.currentState}");
+        int shownAt = level.Runtime.Time.FrameCount;
+        Assert.True(level.StepUntil(() => loads == 1, 3f));
+
+        Assert.InRange(level.Runtime.Time.FrameCount - shownAt, AutoPlayer.NextLevelPauseFrames, AutoPlayer.NextLevelPauseFrames + 5);
+        Assert.NotSame(firstScene, level.Scene);
+        Assert.False(level.Screens.Button_NextLevel!.ActiveSelf);
+        Assert.Equal("LEVEL 1", level.Screens.LevelDisplay!.Text);
+        // The coins of the payout are kept into the new level.
+        Assert.True(GameEnvironment.Data.currentMoney > 0);
+        Assert.Equal(GameEnvironment.Data.currentMoney.ToString(), ReferenceManager.rm!.coinCounter!.coinsCounterText!.Text);
+    }
+}
