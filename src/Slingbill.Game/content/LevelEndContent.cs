@@ -21,7 +21,7 @@ public static class LevelEndContent
     public const int CameraPriority = 10;
     /// <summary>Ahead of the run and above, looking back down the track at the bundles to come.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 12f, 9f);
-    public static readonly Vector3 CameraLookOffset = new(0f, 0f, -9f);
+    public static readonly Vector3 CameraLookOffset = new(0f, 0f, -6f);
     public const float CameraFieldOfView = 60f;
 
     /// <summary>Wider than the road, so no bundle on it slips past between two physics steps.</summary>

@@ -16,10 +16,10 @@ public static class LevelScene
         var spline = TrackContent.Build(scene);
         var upgrades = HudContent.Build(scene);
         var coins = CoinHudContent.Build(scene);
-        var (brain, _) = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
+        var player = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
         CoinHudContent.BuildBundleCount(scene, coins.Canvas);
-        TextsContent.Build(scene, brain.Node);
+        TextsContent.Build(scene);
         AimContent.Build(scene);
-        LevelEndContent.Build(scene, spline, brain.Node, coins.Canvas);
+        LevelEndContent.Build(scene, spline, player.Brain.Node, coins.Canvas);
     }
 }

@@ -43,16 +43,15 @@ public static class TextsContent
     public static readonly NodeTemplate BigWorldText = new("BigWorldText", () => WorldTextNode("BigWorldText", BigTextSize, BigTextColor));
     public static readonly NodeTemplate CanvasText = new("CanvasText", BuildCanvasText);
 
-    /// <param name="player">The node big world texts are tied to rides with its camera.</param>
-    public static void Build(Scene scene, Node player)
+    public static void Build(Scene scene)
     {
-        var cameraRig = player.GetComponentInChildren<Camera>()?.Node ?? player;
         var root = scene.Add("InteractivityManager");
         var canvas = root.AddComponent(new UiCanvas { SortOrder = SortOrder });
         var title = UiBuild.Rect(root, "CanvasTitlePos", UiBuild.Center, TitlePosition, ItemSize);
 
-        var bigTextPos = cameraRig.AddChild("BigTextPos");
-        bigTextPos.LocalPosition = BigTextPosition;
+        // In front of whichever camera draws, so the payout's texts follow the cut to the run's camera.
+        var bigTextPos = scene.Add("BigTextPos");
+        bigTextPos.AddComponent(new DrawingCameraAnchor { Offset = BigTextPosition });
 
         var ui = new InteractivityManager_UI { textParticleSystemTemplate = CanvasText, CanvasTitlePos = title, canvas = canvas };
         ui.AnimationPresets.AddRange(Presets());

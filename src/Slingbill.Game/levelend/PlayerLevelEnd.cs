@@ -78,10 +78,13 @@ public class PlayerLevelEnd : Component
             LevelUI.ui?.ShowLevelFinishedUI(true, ScreensDelay);
             yield break;
         }
+        // Once a level: a despawned furthest bundle can send the round through its end again.
+        if (calledFinished) yield break;
         var furthest = ReferenceManager.rm?.allMoneyBrain?.CurrentFurthestMoney;
         if (furthest == null || spline == null)
         {
             // No bundle is left to run back from: end the level here rather than never.
+            calledFinished = true;
             FinishRun();
             yield break;
         }
@@ -137,7 +140,7 @@ public class PlayerLevelEnd : Component
         if (t > data.highScoreTF)
         {
             data.highScoreTF = t;
-            ShowHighScoreText();
+            InteractivityManager_UI.imui?.PlayCanvas_SpawnBigText(HighScorePreset, HighScoreText);
         }
         PlaceHighScoreLine();
     }
@@ -145,8 +148,10 @@ public class PlayerLevelEnd : Component
     private void PlaceHighScoreLine()
     {
         if (HighScoreLine == null || spline == null) return;
+        float best = GameEnvironment.Data.highScoreTF;
         HighScoreLine.SetParent(null, keepWorldPose: true);
-        HighScoreLine.Position = spline.PointAt(GameEnvironment.Data.highScoreTF);
+        // Turned with the track, so the line lies straight across the road.
+        HighScoreLine.SetPositionAndRotation(spline.PointAt(best), spline.RotationAt(best));
     }
 
     /// <summary>Bound to the disc's trigger relay: a bundle entering the disc is paid, once a run.</summary>
@@ -162,7 +167,7 @@ public class PlayerLevelEnd : Component
         int value = money.MoneyValue();
         var position = money.Node.Position;
         ReferenceManager.rm?.coinCounter?.AddCoinsWithEffects(value, 1, position, 0f, true);
-        ShowRewardText(RewardText(value), position);
+        InteractivityManager.im?.SpawnBigText(RewardText(value), position, false);
     }
 
     /// <summary>Texts are made once per distinct reward, so a long payout allocates none.</summary>
@@ -199,11 +204,4 @@ public class PlayerLevelEnd : Component
         if (textHolder != null) XOUtilities.DeleteChildren(textHolder);
     }
 
-    private void ShowHighScoreText()
-    {
-    }
-
-    private void ShowRewardText(string text, System.Numerics.Vector3 position)
-    {
-    }
 }

@@ -35,6 +35,7 @@ public sealed class AutoPlayer : IInputSource
     private bool _buttonSeen;
     private readonly List<GameUpgradesButton> _upgrades = new(8);
     private PlayerBrain? _shoppedIn;
+    private Vector2 _pointer;
 
     public AutoPlayer(Runtime runtime, int seed)
     {
@@ -47,6 +48,14 @@ public sealed class AutoPlayer : IInputSource
     public void Sample(InputSample sample)
     {
         _frames++;
+        Step(sample);
+        // Written every frame: in the window the real mouse is sampled first, and a release
+        // away from where the press began would cancel a tap or bend a shot.
+        sample.PointerPosition = _pointer;
+    }
+
+    private void Step(InputSample sample)
+    {
         switch (_phase)
         {
             case Phase.Waiting:
@@ -54,7 +63,7 @@ public sealed class AutoPlayer : IInputSource
                 if (NextLevelButton() is { } button)
                 {
                     if (_frames < NextLevelPauseFrames) return;
-                    sample.PointerPosition = button.ScreenRect.Center;
+                    _pointer = button.ScreenRect.Center;
                     sample.PointerPressed = true;
                     _phase = Phase.Tapping;
                     return;
@@ -62,7 +71,7 @@ public sealed class AutoPlayer : IInputSource
                 if (_frames < ThinkFrames) return;
                 if (CheapestAffordableUpgrade() is { } upgrade)
                 {
-                    sample.PointerPosition = upgrade.ScreenRect.Center;
+                    _pointer = upgrade.ScreenRect.Center;
                     sample.PointerPressed = true;
                     _phase = Phase.Tapping;
                     return;
@@ -70,18 +79,18 @@ public sealed class AutoPlayer : IInputSource
                 if (!TryPickTarget()) return;
                 _phase = Phase.Pressing;
                 _frames = 0;
-                sample.PointerPosition = ToScreen(_grip);
+                _pointer = ToScreen(_grip);
                 return;
             case Phase.Pressing:
                 sample.PointerPressed = true;
-                sample.PointerPosition = ToScreen(_grip);
+                _pointer = ToScreen(_grip);
                 _phase = Phase.Dragging;
                 _frames = 0;
                 return;
             case Phase.Dragging:
                 sample.PointerPressed = true;
                 float t = MathF.Min(1f, (float)_frames / DragFrames);
-                sample.PointerPosition = ToScreen(_grip + _pull * t);
+                _pointer = ToScreen(_grip + _pull * t);
                 if (_frames >= DragFrames + 2) _phase = Phase.Releasing;
                 return;
             case Phase.Releasing:

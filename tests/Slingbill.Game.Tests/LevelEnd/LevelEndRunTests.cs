@@ -1,9 +1,11 @@
 using System.Numerics;
+using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Splines;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.levelend;
 using Slingbill.Game.money;
+using Slingbill.Game.toolkit;
 using Slingbill.Game.Tests.Fixtures;
 
 namespace Slingbill.Game.Tests.LevelEnd;
@@ -34,6 +36,29 @@ public class LevelEndRunTests
     }
 
     private static void EndRound() => GameEventsData.Actions.OnGameStateChanged.Raise(PlayerStates.End_GameSequence);
+
+    /// <summary>Records the text of every big world text as it is played.</summary>
+    private sealed class TextRecorder : FeedbackStep
+    {
+        public readonly List<string> Texts = new();
+
+        protected override void Play(FeedbackPlayer player, Vector3 position, float intensity) =>
+            Texts.Add(InteractivityManager.im!.Big_FloatingText!.Text);
+    }
+
+    private static TextRecorder RecordBigTexts()
+    {
+        var recorder = new TextRecorder();
+        InteractivityManager.im!.FB_BigText!.Add(recorder);
+        return recorder;
+    }
+
+    private static int CanvasTextsShowing(string text)
+    {
+        var items = new List<UI_ParticleSystem>();
+        InteractivityManager_UI.imui!.canvas!.Node.GetComponentsInChildren(items);
+        return items.Count(i => i.UiText!.Text == text);
+    }
 
     [Fact]
     public void Run_FromAFurthestBundleAt06_ReachesTheStartAbout295SecondsLater_AndEndsTheRoundOnce()
@@ -89,6 +114,32 @@ public class LevelEndRunTests
     }
 
     [Fact]
+    public void RoundEndingAgain_AfterTheRun_StartsNoSecondRun()
+    {
+        using var level = new LevelHarness();
+        level.WaitForPick();
+        PlaceAt(level, level.FirstBundle, 0.3f);
+        level.Registry.SpawnMoney(Spline(level).PointAt(0.2f), 0, Vector3.Zero);
+        level.Step();
+        var ends = EndsHeard(level);
+        EndRound();
+        level.StepSeconds(2f);
+        Assert.Single(ends);
+        var levelEnd = LevelEnd(level);
+        var restedAt = levelEnd.Node.Position;
+        int paid = GameEnvironment.Data.currentMoney;
+
+        // The furthest bundle leaves play: the round goes back through moving to its end.
+        level.Registry.DespawnMoney(level.FirstBundle);
+        EndRound();
+        level.StepSeconds(2f);
+
+        Assert.Single(ends);
+        Assert.Equal(restedAt, levelEnd.Node.Position);
+        Assert.Equal(paid, GameEnvironment.Data.currentMoney);
+    }
+
+    [Fact]
     public void RunStartingAtTheVeryStart_EndsTheLevelAtOnce()
     {
         using var level = new LevelHarness();
@@ -140,10 +191,26 @@ public class LevelEndRunTests
         }
         level.Step();
         Assert.Equal(0, GameEnvironment.Data.currentMoney);
+        var texts = RecordBigTexts();
 
         EndRound();
+        Assert.True(level.StepUntil(() => texts.Texts.Count == 4, 3f));
+        level.Step();
+        // The last payout's text, far back down the track, shows in the view of the camera that draws.
+        var shown = level.Runtime.Rendering.Texts;
+        var camera = level.Runtime.Rendering.MainCamera!;
+        Assert.Same(LevelEnd(level).cam, camera.Node);
+        bool inView = false;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            if (shown[i].Text != "+$25") continue;
+            var v = camera.WorldToViewportPoint(shown[i].Node.Position);
+            inView = v.X is > 0f and < 1f && v.Y is > 0f and < 1f && v.Z > 0f;
+        }
+        Assert.True(inView);
         level.StepSeconds(4.5f);
 
+        Assert.Equal(new[] { "+$25", "+$10", "+$10", "+$25" }, texts.Texts);
         Assert.Equal(70, GameEnvironment.Data.currentMoney);
         Assert.Equal("70", ReferenceManager.rm!.coinCounter!.coinsCounterText!.Text);
     }
@@ -171,6 +238,7 @@ public class LevelEndRunTests
         var bundle = PlaceAt(level, level.FirstBundle, 0.6f);
         int reward = bundle.MoneyValue();
         level.Step();
+        var texts = RecordBigTexts();
         EndRound();
         level.StepSeconds(0.2f);
         Assert.Equal(reward, GameEnvironment.Data.currentMoney);
@@ -180,6 +248,7 @@ public class LevelEndRunTests
         level.StepSeconds(0.5f);
 
         Assert.Equal(reward, GameEnvironment.Data.currentMoney);
+        Assert.Single(texts.Texts);
     }
 
     [Theory]
@@ -200,6 +269,7 @@ public class LevelEndRunTests
 
         Assert.Equal(expected, GameEnvironment.Data.highScoreTF, 2);
         Assert.Equal(Spline(level).PointAt(expected).Z, line.Position.Z, 1);
+        Assert.Equal(expected > best ? 1 : 0, CanvasTextsShowing(PlayerLevelEnd.HighScoreText));
     }
 
     [Fact]

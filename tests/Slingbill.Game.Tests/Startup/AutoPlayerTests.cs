@@ -1,3 +1,5 @@
+using System.Numerics;
+using Slingbill.Engine.Input;
 using Slingbill.Game.core;
 using Slingbill.Game.startup;
 using Slingbill.Game.Tests.Fixtures;
@@ -6,11 +8,21 @@ namespace Slingbill.Game.Tests.Startup;
 
 public class AutoPlayerTests
 {
+    /// <summary>The window's mouse, resting in a corner: sampled before the autoplayer each frame.</summary>
+    private sealed class IdleMouse : IInputSource
+    {
+        public void Sample(InputSample sample)
+        {
+            sample.PointerPosition = Vector2.Zero;
+            sample.PointerPressed = false;
+        }
+    }
+
     [Fact]
     public void AutoPlayer_PlaysALevelToItsEnd_ThenTapsNextLevelAfterAPause()
     {
         using var level = new LevelHarness();
-        level.Runtime.Input.Source = new AutoPlayer(level.Runtime, seed: 1);
+        level.Runtime.Input.Source = new LayeredInput(new IdleMouse(), new AutoPlayer(level.Runtime, seed: 1));
         var firstScene = level.Scene;
         int loads = 0;
         level.Runtime.SceneLoaded += _ => loads++;

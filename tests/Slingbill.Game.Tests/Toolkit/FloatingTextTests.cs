@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.UI;
 using Slingbill.Game.content;
@@ -166,9 +167,9 @@ public class FloatingTextTests
     {
         var texts = level.Runtime.Rendering.Texts;
         var list = new List<WorldText>();
-        // Floating texts only: the level has fixed world texts of its own (the high-score caption).
+        // Floating ones only: the level has standing texts too (the high-score line's caption).
         for (int i = 0; i < texts.Count; i++)
-            if (level.Runtime.Pool.IsSpawned(texts[i].Node)) list.Add(texts[i]);
+            if (texts[i].Node.GetComponentInParent<FloatingTextMotion>() != null) list.Add(texts[i]);
         return list;
     }
 }
