@@ -9,7 +9,6 @@ namespace Slingbill.Engine.Feedback;
 public sealed class FeedbackPlayer : Component
 {
     private readonly Dictionary<float, WaitForSeconds> _delays = new();
-    private bool _initialized;
 
     public List<FeedbackStep> Steps { get; } = new();
 
@@ -34,12 +33,24 @@ public sealed class FeedbackPlayer : Component
         return this;
     }
 
-    /// <summary>Lets the steps find what they need; runs once, on first play at the latest.</summary>
+    /// <summary>Lets each step find what it needs, once: at the player's creation, or at the next
+    /// play for a step added later. What a step prepares is then made with the level, not in play.</summary>
     public void Initialization()
     {
-        if (_initialized) return;
-        _initialized = true;
-        for (int i = 0; i < Steps.Count; i++) Steps[i].Initialize(this);
+        for (int i = 0; i < Steps.Count; i++)
+        {
+            var step = Steps[i];
+            if (step.Initialized) continue;
+            step.Initialized = true;
+            step.Initialize(this);
+        }
+    }
+
+    protected internal override void OnCreate()
+    {
+        // Steps run their timed work on the player: its routine list is made with it.
+        RunningRoutines ??= new List<Routine>(4);
+        Initialization();
     }
 
     public void Play(Vector3 position, float intensity = 1f)

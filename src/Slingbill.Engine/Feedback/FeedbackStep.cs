@@ -7,6 +7,8 @@ public abstract class FeedbackStep
 {
     public bool Active { get; set; } = true;
 
+    internal bool Initialized;
+
     /// <summary>Seconds between the play and this step.</summary>
     public float Delay { get; set; }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Timing;
 
 namespace Slingbill.Engine.Feedback;
 
@@ -19,12 +20,19 @@ public abstract class LegacyFeedback : Component
     /// length is not adjustable ignores what is set.</summary>
     public virtual float Duration { get => 0f; set { } }
 
-    /// <summary>Lets the feedback find what it needs; runs once, on first play at the latest.</summary>
+    /// <summary>Lets the feedback find what it needs; runs once, at its creation or at its first
+    /// play if that comes sooner.</summary>
     public void Initialization()
     {
         if (_initialized) return;
         _initialized = true;
         Initialize();
+    }
+
+    protected internal override void OnCreate()
+    {
+        RunningRoutines ??= new List<Routine>(4);
+        Initialization();
     }
 
     public void Play(Vector3 position, float intensity = 1f)

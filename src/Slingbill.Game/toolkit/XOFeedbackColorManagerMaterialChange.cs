@@ -48,17 +48,19 @@ public class XOFeedbackColorManagerMaterialChange : LegacyFeedback
     {
         _currentIndex = InitialIndex;
         colorsManager ??= ColorsManager.cm;
+        _onTransitionEnded = ended =>
+        {
+            if (_routine == ended) _routine = null;
+        };
+        // Blends work on the renderer's own copy: made now, with the level, rather than in play.
+        if (InterpolateTransition && TargetRenderer != null) _ = TargetRenderer.OwnMaterial;
     }
 
     protected override void OnPlay(Vector3 position, float intensity)
     {
-        _onTransitionEnded ??= ended =>
-        {
-            if (_routine == ended) _routine = null;
-        };
         float now = Time.Time;
         var routine = MaterialChangeRules.Change(ref Materials, colorsManager, customColorSet, (int)Method, ref _currentIndex, Loop, AlwaysNewMaterial,
-            TargetRenderer, InterpolateTransition, TransitionDuration, TransitionCurve, now, _onTransitionEnded, Runtime.Rendering.Random, Node.Name);
+            TargetRenderer, InterpolateTransition, TransitionDuration, TransitionCurve, now, _onTransitionEnded!, Runtime.Rendering.Random, Node.Name);
         if (routine == null) return;
         _startedAt = now;
         _routine = routine;

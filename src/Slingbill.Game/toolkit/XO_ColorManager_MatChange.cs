@@ -47,17 +47,19 @@ public class XO_ColorManager_MatChange : FeedbackStep
     {
         _currentIndex = InitialIndex;
         colorsManager ??= ColorsManager.cm;
+        _onTransitionEnded = ended =>
+        {
+            if (_routine == ended) _routine = null;
+        };
+        // Blends work on the renderer's own copy: made now, with the level, rather than in play.
+        if (InterpolateTransition && TargetRenderer != null) _ = TargetRenderer.OwnMaterial;
     }
 
     protected override void Play(FeedbackPlayer player, Vector3 position, float intensity)
     {
-        _onTransitionEnded ??= ended =>
-        {
-            if (_routine == ended) _routine = null;
-        };
         float now = player.Time.Time;
         var routine = MaterialChangeRules.Change(ref Materials, colorsManager, customColorSet, (int)Method, ref _currentIndex, Loop, AlwaysNewMaterial,
-            TargetRenderer, InterpolateTransition, TransitionDuration, TransitionCurve, now, _onTransitionEnded, player.Runtime.Rendering.Random, player.Node.Name);
+            TargetRenderer, InterpolateTransition, TransitionDuration, TransitionCurve, now, _onTransitionEnded!, player.Runtime.Rendering.Random, player.Node.Name);
         if (routine == null) return;
         _startedAt = now;
         _routine = routine;

@@ -44,8 +44,9 @@ public class LegacyFeedbackListTests
         list.Stop();
 
         Assert.Equal(new[] { "first 3 3", "last 3 3", "first 4 2", "last 4 2", "first stop", "off stop", "last stop" }, journal);
+        // Once each, at creation: an inactive feedback too, ready for when it is switched on.
         Assert.Equal(1, first.Initialized);
-        Assert.Equal(0, off.Initialized);
+        Assert.Equal(1, off.Initialized);
         Assert.Equal(0.5f, list.TotalDuration);
     }
 

@@ -1,0 +1,164 @@
+using System.Numerics;
+using Slingbill.Engine;
+using Slingbill.Engine.Feedback;
+using Slingbill.Engine.Rendering;
+using Slingbill.Engine.Scenes;
+using Slingbill.Game.content;
+using Slingbill.Game.core;
+using Slingbill.Game.economy;
+using Slingbill.Game.money;
+using Slingbill.Game.startup;
+using Slingbill.Game.Tests.Fixtures;
+using Slingbill.Game.toolkit;
+using Xunit.Abstractions;
+
+namespace Slingbill.Game.Tests.Effects;
+
+/// <summary>The effects the level's feedback players carry, played by the real level.</summary>
+public class LevelEffectsTests(ITestOutputHelper output)
+{
+    private const int WarmUpRounds = 2;
+
+    private static DiscShape Ring(Money bundle) => bundle.Node.GetComponentInChildren<DiscShape>(includeInactive: true)!;
+
+    private static void PlayWithAutoplay(LevelHarness level, int seed) => level.Runtime.Input.Source = new AutoPlayer(level.Runtime, seed);
+
+    [Fact]
+    public void HighlightRing_BlendsToTheNextPaletteColourEachShot_OnItsOwnCopy()
+    {
+        using var level = new LevelHarness();
+        level.WaitForPick();
+        var bundle = level.FirstBundle;
+        level.StepSeconds(EffectsContent.RingBlendDuration + 0.1f);
+        Assert.Equal(ColorsContent.Materials[1].BaseColor, Ring(bundle).DrawColor);
+
+        level.Shoot(bundle);
+        level.WaitForPick();
+        var next = level.Registry.moneyList.First(m => m.displayState == MoneyDisplayStates.Highlight);
+        level.StepSeconds(EffectsContent.RingBlendDuration + 0.1f);
+
+        Assert.Equal(ColorsContent.Materials[Ring(next) == Ring(bundle) ? 2 : 1].BaseColor, Ring(next).DrawColor);
+        Assert.True(Ring(next).HasOwnMaterial);
+        Assert.Equal(Palette.Highlight, EffectsContent.RingMaterial.BaseColor);
+        Assert.Equal(ColorsContent.Blue, ColorsContent.Materials[1].BaseColor);
+    }
+
+    [Fact]
+    public void Payout_SparklesWhereEachBundleIsPaid()
+    {
+        using var level = new LevelHarness(seed: 2);
+        PlayWithAutoplay(level, 2);
+        Assert.True(level.StepUntil(() => level.Brain.currentState == PlayerStates.End_GameSequence, 60f), "the round never ended");
+        var paidAt = level.Registry.moneyList.Select(m => m.Node.Position + EffectsContent.SparkleOffset).ToList();
+        Assert.NotEmpty(paidAt);
+
+        var sparkles = new List<Vector3>();
+        for (int frame = 0; frame < 900 && level.Brain.currentState != PlayerStates.End_GameSequenceEnded; frame++)
+        {
+            level.Step();
+            var systems = level.Runtime.Rendering.ParticleSystems;
+            for (int i = 0; i < systems.Count; i++)
+            {
+                var root = systems[i].Node.Parent!;
+                if (root.Name == EffectsContent.Sparkles.Name && level.Runtime.Pool.IsSpawned(root) && !sparkles.Contains(root.Position)) sparkles.Add(root.Position);
+            }
+        }
+
+        Assert.Equal(paidAt.Count, sparkles.Count);
+        foreach (var at in paidAt) Assert.Contains(sparkles, s => Vector3.Distance(s, at) < 0.05f);
+    }
+
+    [Fact]
+    public void Purchase_FlashesTheButtonThatBought()
+    {
+        using var level = new LevelHarness(prepare: d => d.currentMoney = 1_000_000);
+        var buttons = new List<GameUpgradesButton>();
+        Assert.True(level.StepUntil(() =>
+        {
+            buttons.Clear();
+            level.Brain.IdleUpgradeButtons!.GetComponentsInChildren(buttons);
+            return buttons.Count == 4 && buttons.All(b => b.IsStarted);
+        }, 5f));
+        var flash = buttons[0].Node.Children.Single(c => c.Name == "Flash");
+        Assert.Equal(0f, flash.LocalScale.X);
+
+        buttons[0].Button_OnClick();
+        level.StepSeconds(EffectsContent.FlashDuration * 0.5f);
+        Assert.InRange(flash.LocalScale.X, 0.5f, EffectsContent.FlashPunch.X);
+        Assert.Equal(0f, buttons[1].Node.Children.Single(c => c.Name == "Flash").LocalScale.X);
+        level.StepSeconds(EffectsContent.FlashDuration);
+
+        Assert.Equal(0f, flash.LocalScale.X);
+    }
+
+    [Fact]
+    public void SecondLevel_PlayingEveryEffectAllocatesNothing()
+    {
+        // Rich, so the warm-up level buys upgrades too and every effect has played once.
+        using var level = new LevelHarness(seed: 4, prepare: d => d.currentMoney = 1_000_000);
+        PlayWithAutoplay(level, 4);
+        int loads = 0;
+        level.Runtime.SceneLoaded += _ => loads++;
+        Assert.True(level.StepUntil(() => loads == 1, 120f), "the warm-up level never ended");
+        level.WaitForPick();
+        // The pointer goes back to the script, which holds still: the level waits with its bundles at rest.
+        level.Runtime.Input.Source = level.Host.Pointer;
+        level.StepSeconds(1f);
+        var players = EffectPlayers(level.Runtime);
+        Assert.Contains(players, p => p.Node.Name == "FB_Highlight");
+        Assert.Contains(players, p => p.Node.Name == "FB_BigText");
+        Assert.Contains(players, p => p.Node.Name == "FB_Success");
+
+        Action playAll = () =>
+        {
+            foreach (var player in players) player.Play(player.Node.Position);
+        };
+        int keptEffects = PooledEffects(level.Runtime);
+        Assert.True(keptEffects > 0, "the warm-up level played no pooled effect");
+
+        long idle = AllocatedOver(level, Frames, () => { });
+        playAll();
+        level.StepSeconds(1f);
+        // The effects the warm-up level made are taken again, not built anew for this level.
+        Assert.Equal(keptEffects, PooledEffects(level.Runtime));
+        // The first round may grow the pools to this many overlapping effects; the second reuses them.
+        long growing = AllocatedOver(level, Frames, playAll);
+        long playing = AllocatedOver(level, Frames, playAll);
+        output.WriteLine($"{Frames} frames of the second level: {idle} B waiting; playing {players.Count} effect players every {PlayEvery} frames, {growing} B while pools grow, then {playing} B");
+
+        Assert.Equal(0, idle);
+        Assert.Equal(0, playing);
+        Assert.True(level.Runtime.Pool.ActiveCount(EffectsContent.Sparkles) > 0);
+    }
+
+    private const int Frames = 240;
+    private const int PlayEvery = 20;
+
+    /// <summary>Bytes the frames allocate, with <paramref name="play"/> run every <see cref="PlayEvery"/> frames.</summary>
+    private static long AllocatedOver(LevelHarness level, int frames, Action play)
+    {
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            if (i % PlayEvery == 0) play();
+            level.Step();
+        }
+        return GC.GetAllocatedBytesForCurrentThread() - start;
+    }
+
+    private static int PooledEffects(Runtime runtime)
+    {
+        var pool = runtime.Pool;
+        return pool.ActiveCount(EffectsContent.Burst) + pool.InactiveCount(EffectsContent.Burst)
+            + pool.ActiveCount(EffectsContent.Sparkles) + pool.InactiveCount(EffectsContent.Sparkles);
+    }
+
+    /// <summary>The level's feedback players that carry one of the toolkit's effect steps.</summary>
+    private static List<FeedbackPlayer> EffectPlayers(Runtime runtime)
+    {
+        var all = new List<FeedbackPlayer>();
+        var roots = runtime.Scenes.Active!.Roots;
+        for (int i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(all, includeInactive: true);
+        return all.Where(p => p.Node.ActiveInHierarchy && p.Steps.Any(s => s is XO_RecycledPFXCustomColor or XO_RecycledSpawnPFX or XO_ColorManager_MatChange or XO_TweenAnim)).ToList();
+    }
+}
