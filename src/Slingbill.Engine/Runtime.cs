@@ -1,3 +1,4 @@
+using Slingbill.Engine.Audio;
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Physics;
 using Slingbill.Engine.Pooling;
@@ -52,6 +53,7 @@ public sealed class Runtime
         Pool = new NodePool(this);
         Random = new RandomSource(options.Seed);
         Preferences = new Preferences(DataDirectory);
+        Sound = new SoundService(Preferences, Time);
         Analytics = new Analytics(DataDirectory);
         SocialNetwork = new SocialNetwork(DataDirectory);
         Rendering = new RenderWorld(options.Seed);
@@ -68,6 +70,9 @@ public sealed class Runtime
     public NodePool Pool { get; }
     public RandomSource Random { get; }
     public Preferences Preferences { get; }
+
+    /// <summary>Named sounds on a fixed set of voices; silent until the host attaches an output.</summary>
+    public SoundService Sound { get; }
 
     /// <summary>Cameras, renderers and the light: what the back end draws.</summary>
     public RenderWorld Rendering { get; }

@@ -15,6 +15,8 @@ public static class CommandLine
     private static readonly Option<string?> Stats = new("--stats") { Description = "Write a JSON summary at exit" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: taps the cheapest affordable upgrade before a level's first shot, presses a highlighted bundle, pulls back, releases; taps the next-level button" };
     private static readonly Option<string?> Demo = CreateDemoOption();
+    private static readonly Option<bool> Mute = new("--mute") { Description = "Start muted for this run (M still toggles; the stored choice is kept)" };
+    private static readonly Option<string?> DumpSounds = new("--dump-sounds") { Description = "Write every synthesized sound as a WAV file into this folder, list them and exit" };
 
     private static Option<string?> CreateDemoOption()
     {
@@ -31,7 +33,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Slingbill: flick bundles of money down the track.")
         {
-            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo,
+            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -46,20 +48,26 @@ public static class CommandLine
             Console.Error.WriteLine("slingbill: --frames must be 0 or more.");
             return UsageErrorExitCode;
         }
-        if (result.GetValue(DataDir) is string dataDir && !CanUseDirectory(dataDir, out string reason))
-        {
-            Console.Error.WriteLine($"slingbill: --data-dir '{dataDir}' cannot be used ({reason}).");
+        if (!IsUsableDirectory(DataDir, result.GetValue(DataDir)) || !IsUsableDirectory(DumpSounds, result.GetValue(DumpSounds)))
             return UsageErrorExitCode;
-        }
         int exitCode = 0;
         root.SetAction(parsed =>
         {
             exitCode = play(new LaunchOptions(
                 parsed.GetValue(DataDir), parsed.GetValue(Seed), parsed.GetValue(Headless), frames,
-                parsed.GetValue(Autoplay), parsed.GetValue(Screenshot), parsed.GetValue(Stats), parsed.GetValue(Demo)));
+                parsed.GetValue(Autoplay), parsed.GetValue(Screenshot), parsed.GetValue(Stats), parsed.GetValue(Demo),
+                parsed.GetValue(Mute), parsed.GetValue(DumpSounds)));
         });
         int invokeCode = result.Invoke();
         return invokeCode != 0 ? invokeCode : exitCode;
+    }
+
+    /// <summary>True when the option is absent or names a folder that exists or can be made; else says why.</summary>
+    private static bool IsUsableDirectory(Option<string?> option, string? path)
+    {
+        if (path == null || CanUseDirectory(path, out string reason)) return true;
+        Console.Error.WriteLine($"slingbill: {option.Name} '{path}' cannot be used ({reason}).");
+        return false;
     }
 
     private static bool CanUseDirectory(string path, out string reason)

@@ -9,4 +9,6 @@ public sealed record LaunchOptions(
     bool Autoplay,
     string? ScreenshotPath,
     string? StatsPath,
-    string? Demo);
+    string? Demo,
+    bool Mute,
+    string? DumpSoundsDirectory);

@@ -1,3 +1,4 @@
+using Slingbill.Audio;
 using Slingbill.Demo;
 using Slingbill.Engine;
 using Slingbill.Engine.Services;
@@ -18,6 +19,7 @@ public static class Program
     private static int Play(LaunchOptions options)
     {
         Log.AddListener(ConsoleLog.Write);
+        if (options.DumpSoundsDirectory is string soundDirectory) return SoundDump.Write(soundDirectory);
         if (!options.Headless && !WindowRun.Open()) return NoWindowExitCode;
 
         int seed = options.Seed ?? Environment.TickCount;
@@ -27,11 +29,13 @@ public static class Program
             Seed = seed,
         });
         GameScenes.Register(runtime);
+        if (options.Mute) runtime.Sound.MuteForThisRun();
         int firstScene = options.Demo is string demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
         runtime.Scenes.Load(firstScene);
 
         var stats = new RunStats(options.Frames);
         stats.AddSource(new GameStats(runtime));
+        stats.AddSource(runtime.Sound);
         runtime.SceneLoaded += scene => stats.NoteSceneLoad(scene.BuildIndex == GameScenes.LevelSceneIndex);
         var autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
         if (options.Headless)
@@ -43,8 +47,11 @@ public static class Program
         }
         else
         {
+            var audio = RaylibSoundOutput.Open(runtime.Sound.VoiceCount);
+            if (audio != null) runtime.Sound.Attach(audio);
             new WindowRun(runtime, options.Frames, autoPlayer).Run(stats, options.ScreenshotPath);
             runtime.NotifyQuitting();
+            audio?.Dispose();
             WindowRun.Close();
         }
         if (options.StatsPath != null) stats.Write(options.StatsPath);

@@ -12,6 +12,7 @@ public static class GameScenes
     public static void Register(Runtime runtime)
     {
         XOUtilities.Bind(runtime);
+        SoundContent.Register(runtime.Sound);
         runtime.Scenes.Register(LoadingSceneIndex, "Loading", LoadingScene.Build);
         runtime.Scenes.Register(LevelSceneIndex, "Level", LevelScene.Build);
     }

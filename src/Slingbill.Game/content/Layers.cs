@@ -8,6 +8,7 @@ public static class Layers
     public const int Money = 8;
     public const int Ground = 9;
     public const int Walls = 10;
+    public const int Gates = 11;
 
     public static int Mask(int layer) => 1 << layer;
 }

@@ -19,9 +19,10 @@ public static class LevelEndContent
 
     /// <summary>Above the play camera, so enabling it for the run is a cut to it.</summary>
     public const int CameraPriority = 10;
-    /// <summary>Ahead of the run and above, looking back down the track at the bundles to come.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 12f, 9f);
-    public static readonly Vector3 CameraLookOffset = new(0f, 0f, -6f);
+    /// <summary>Above the play camera's place and looking the same way, so the cut keeps its
+    /// bearings; as the run backs toward the start the best position stays in view behind it.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 11f, -11f);
+    public static readonly Vector3 CameraLookOffset = new(0f, 0f, 5f);
     public const float CameraFieldOfView = 60f;
 
     /// <summary>Wider than the road, so no bundle on it slips past between two physics steps.</summary>
@@ -29,10 +30,10 @@ public static class LevelEndContent
     public const float DiscHeight = 1.2f;
     public const float DiscRingThickness = 0.25f;
 
-    public static readonly Vector3 LineSize = new(TrackContent.RoadHalfWidth * 2f + 1.2f, 0.08f, 0.35f);
+    public static readonly Vector3 LineSize = new(TrackContent.RoadHalfWidth * 2f + 1.2f, 0.06f, 0.6f);
     public const string LineCaption = "BEST";
-    public const float LineCaptionHeight = 1.1f;
-    public const float LineCaptionSize = 0.8f;
+    public const float LineCaptionHeight = 1.8f;
+    public const float LineCaptionSize = 1.6f;
 
     public const float DistanceLabelSize = 0.9f;
     public static readonly Vector3 DistanceLabelOffset = new(0f, 0.6f, 0f);

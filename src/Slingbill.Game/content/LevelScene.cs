@@ -14,6 +14,8 @@ public static class LevelScene
         scene.Add("SetPhysicsLayersMatrix").AddComponent<SetPhysicsLayersMatrix>();
         ColorsContent.Build(scene);
         var spline = TrackContent.Build(scene);
+        EnvironmentContent.Build(scene, spline);
+        ElementsContent.Build(scene, spline);
         var upgrades = HudContent.Build(scene);
         var coins = CoinHudContent.Build(scene);
         var player = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
@@ -21,5 +23,7 @@ public static class LevelScene
         TextsContent.Build(scene);
         AimContent.Build(scene);
         LevelEndContent.Build(scene, spline, player.Brain.Node, coins.Canvas);
+        EffectsContent.Build(scene);
+        SoundContent.Build(scene);
     }
 }

@@ -6,6 +6,7 @@ using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Game.money;
+using Slingbill.Game.sound;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.content;
@@ -56,13 +57,14 @@ public static class MoneyContent
         collider.Material = new PhysicsMaterial(Friction, 0f);
 
         var money = root.AddComponent<Money>();
+        root.AddComponent<BounceSound>();
         var looks = root.AddChild("Looks");
         for (int i = 0; i < Levels.Length; i++) money.MoneyLevels.Add(BuildLook(looks, i));
 
         var ring = root.AddChild("HighlightRing");
         ring.LocalPosition = new Vector3(0f, 0.03f, 0f);
         ring.LocalRotation = Rotations.FromEuler(90f, 0f, 0f);
-        var disc = ring.AddComponent(new DiscShape { Type = DiscType.Ring, Radius = RingRadius, Thickness = RingThickness, Color = Palette.Highlight, Material = EffectsContent.RingMaterial });
+        var disc = ring.AddComponent(new DiscShape { Type = DiscType.Ring, Radius = RingRadius, Thickness = RingThickness, Color = Palette.Highlight, Material = FeedbackEffectsContent.RingMaterial });
         ring.AddComponent(new XO_PulseScale { Amount = RingPulseAmount, Speed = RingPulseSpeed });
         ring.SetActive(false);
 
@@ -70,7 +72,7 @@ public static class MoneyContent
         money.FB_Highlight = Feedbacks.Player(root, "FB_Highlight",
             new SetActiveStep { Target = ring, Show = true },
             new ScalePunchStep { Target = looks, Punch = HighlightPunch, Duration = PunchDuration, Vibrato = 2, Elasticity = 0.5f },
-            EffectsContent.RingColourChange(disc));
+            FeedbackEffectsContent.RingColourChange(disc));
         money.FB_Select = Feedbacks.Player(root, "FB_Select",
             new SetActiveStep { Target = ring, Show = false },
             new ScalePunchStep { Target = looks, Punch = SelectPunch, Duration = PunchDuration, Vibrato = 1, Elasticity = 1f });

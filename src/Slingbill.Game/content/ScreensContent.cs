@@ -3,6 +3,7 @@ using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.UI;
 using Slingbill.Game.core;
+using Slingbill.Game.sound;
 
 namespace Slingbill.Game.content;
 
@@ -36,6 +37,7 @@ public static class ScreensContent
         ui.ControlsDisplay = hint.Node;
 
         ui.ScreenLevelCompleted = EndScreen(root, "ScreenLevelCompleted", CompletedTitle);
+        ui.ScreenLevelCompleted.AddComponent(new SoundOnEnable { sound = SoundContent.Jingle, volume = SoundContent.JingleVolume });
         ui.ScreenLevelFailed = EndScreen(root, "ScreenLevelFailed", FailedTitle);
         ui.Button_NextLevel = UiBuild.Button(root, "Button_NextLevel", "NEXT LEVEL", Palette.UiButtonGreen,
             UiBuild.BottomCenter, new Vector2(0f, 360f), new Vector2(620f, 180f), () => LevelUI.ui?.ButtonNextLevel());

@@ -109,7 +109,7 @@ public static class ShopContent
             shinyEffects = glow,
             buyIndicator = indicator,
             fb_OnButtonSuccess = Feedbacks.Player(root, "FB_Success", new ScalePunchStep { Target = root, Punch = BuyPunch, Duration = BuyPunchDuration, Vibrato = 6, Elasticity = 0.6f },
-                EffectsContent.ButtonFlash(root, ButtonSize, ButtonCorner)),
+                FeedbackEffectsContent.ButtonFlash(root, ButtonSize, ButtonCorner)),
             fb_OnButtonFail = Feedbacks.Player(root, "FB_Fail", new PositionPunchStep { Target = root, Punch = FailShake, Duration = FailShakeDuration, Vibrato = FailShakeVibrato, Elasticity = 1f }),
             UpgradeSO = upgrade,
         });

@@ -19,13 +19,14 @@ public static class TextsContent
 
     public static readonly string[] RandomTexts = ["AWESOME!", "GREAT!", "NICE!", "AMAZING!", "WOW!", "PERFECT!", "SUPER!"];
 
-    public static readonly Color SmallTextColor = Color.White;
-    public const float SmallTextSize = 1.1f;
-    public const float SmallTextRise = 1.6f;
+    /// <summary>Starts where a gate shows its number (which a firing gate hides) and rises from there.</summary>
+    public static readonly Color SmallTextColor = Color.FromBytes(255, 226, 90);
+    public const float SmallTextSize = 1.3f;
+    public const float SmallTextRise = 1.3f;
     public const float SmallTextDuration = 1.1f;
-    public static readonly Vector3 SmallTextOffset = new(0f, 1.2f, 0f);
+    public static readonly Vector3 SmallTextOffset = new(0f, 2.4f, 0f);
 
-    public static readonly Color BigTextColor = Color.FromBytes(255, 226, 90);
+    public static readonly Color BigTextColor = Color.White;
     public const float BigTextSize = 1.2f;
     public const float BigTextRise = 1.2f;
     public const float BigTextDuration = 1.2f;
@@ -59,7 +60,7 @@ public static class TextsContent
         {
             FB_SmallText = TextFeedback(root, "FB_SmallText", SmallWorldText, SmallTextRise, SmallTextDuration, SmallTextOffset),
             // Big texts rise where a bundle pays out; the sparkles show the coin leaving it.
-            FB_BigText = TextFeedback(root, "FB_BigText", BigWorldText, BigTextRise, BigTextDuration, Vector3.Zero).Add(EffectsContent.PayoutSparkles()),
+            FB_BigText = TextFeedback(root, "FB_BigText", BigWorldText, BigTextRise, BigTextDuration, Vector3.Zero).Add(FeedbackEffectsContent.PayoutSparkles()),
             BigTextPos = bigTextPos,
         };
         world.RandomTexts.AddRange(RandomTexts);

@@ -99,6 +99,8 @@ public class PlayerBrain : Component
             case PlayerStates.End_OutOfAmmo:
                 MoneyMovingCD = SettleTime;
                 endGame = true;
+                // No shot is left: highlights beside the last one must not be picked any more.
+                ResetPulse();
                 break;
             case PlayerStates.End_GameSequence:
                 timeSinceEnd = 0f;
@@ -119,17 +121,25 @@ public class PlayerBrain : Component
     /// <summary>The stop test: only the furthest bundle counts.</summary>
     public void DetectFurthest()
     {
-        furthestMoney = moneyBrain?.GetFurthestMoney();
-        if (furthestMoney == null || furthestMoney.rb == null) return;
-        pm?.SetTarget(furthestMoney.Node);
-        float s = furthestMoney.rb.Velocity.LengthSquared();
+        if (moneyBrain == null) return;
+        furthestMoney = moneyBrain.GetFurthestMoney();
+        // Every bundle gone (shot off the track or past its end) counts as money at rest; with
+        // nothing left to pick, the round can only end.
+        bool nothingLeft = furthestMoney == null;
+        if (furthestMoney != null && furthestMoney.rb == null) return;
+        float s = 0f;
+        if (furthestMoney != null)
+        {
+            pm?.SetTarget(furthestMoney.Node);
+            s = furthestMoney.rb!.Velocity.LengthSquared();
+        }
         fruthestMoneyIsMoving = s > StoppedSquaredSpeed;
         if (s > StoppedSquaredSpeed || MoneyMovingCD > 0f)
         {
             MoneyMovingCD = Math.Min(Math.Max(MoneyMovingCD - Time.DeltaTime, 0f), MaxSettleTime);
             return;
         }
-        GameEventsData.Actions.OnGameStateChanged.Raise(endGame ? PlayerStates.End_GameSequence : PlayerStates.start_WaitingForSelection_Unready);
+        GameEventsData.Actions.OnGameStateChanged.Raise(endGame || nothingLeft ? PlayerStates.End_GameSequence : PlayerStates.start_WaitingForSelection_Unready);
     }
 
     public void EndBackUpRetest()

@@ -39,11 +39,16 @@ public class CoinCounter : Component
     /// <summary>Each amount as it is added to the coins, for the run's figures.</summary>
     public event Action<int>? CoinsAdded;
 
+    /// <summary>A flying coin reached the icon.</summary>
+    public event Action? CoinLanded;
+
     private Action? _coinsChanged;
+    private Action? _coinLands;
 
     protected override void OnCreate()
     {
         _coinsChanged = CoinsChanged;
+        _coinLands = LandCoin;
         coinCanvas = GetComponentInParent<UiCanvas>();
         if (coinsCounterText != null) coinsCounterText.Text = PMeta_LargeNumberWrapper.WrapToCurrency(GameEnvironment.Data.currentMoney);
     }
@@ -64,6 +69,12 @@ public class CoinCounter : Component
     {
         fb_CoinChange?.Play(Node.Position, 1f);
         if (coinsCounterText != null) coinsCounterText.Text = PMeta_LargeNumberWrapper.WrapToCurrency(GameEnvironment.Data.currentMoney);
+    }
+
+    private void LandCoin()
+    {
+        CoinsChanged();
+        CoinLanded?.Invoke();
     }
 
     private IEnumerator CoinFly(int quantity, int effectQuantity, Vector3 worldPos, float delay, bool withoutInertia)
@@ -100,14 +111,14 @@ public class CoinCounter : Component
         {
             float move = MoveShare * coinMoveDuration;
             tweens.Scale(coin, Vector3.One, PopSeconds).SetEase(Ease.OutBack);
-            tweens.LocalMove(coin, target, move).SetDelay(MoveDelaySeconds).SetEase(Ease.InSine).OnComplete(_coinsChanged!);
+            tweens.LocalMove(coin, target, move).SetDelay(MoveDelaySeconds).SetEase(Ease.InSine).OnComplete(_coinLands!);
             Runtime.Pool.Despawn(coin, move + PopSeconds + MoveDelaySeconds);
         }
         else
         {
             float pause = Runtime.Random.Range(MinInertiaPause, MaxInertiaPause);
             tweens.Scale(coin, Vector3.One, MoveShare * coinCollectionDuration).SetEase(Ease.OutBack);
-            tweens.LocalMove(coin, target, coinMoveDuration).SetDelay(coinCollectionDuration + pause).SetEase(Ease.OutSine).OnComplete(_coinsChanged!);
+            tweens.LocalMove(coin, target, coinMoveDuration).SetDelay(coinCollectionDuration + pause).SetEase(Ease.OutSine).OnComplete(_coinLands!);
             Runtime.Pool.Despawn(coin, coinCollectionDuration + coinMoveDuration + InertiaReturnMargin);
         }
     }

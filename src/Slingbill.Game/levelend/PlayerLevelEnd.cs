@@ -49,6 +49,9 @@ public class PlayerLevelEnd : Component
     /// <summary>Where the run stands on the track now (0 start, 1 end).</summary>
     public float currentTF => _currentTF;
 
+    /// <summary>The run reached further along the track than ever before.</summary>
+    public event Action? NewHighScore;
+
     protected override void OnEnable()
     {
         _changeState ??= ChangeState;
@@ -141,6 +144,7 @@ public class PlayerLevelEnd : Component
         {
             data.highScoreTF = t;
             InteractivityManager_UI.imui?.PlayCanvas_SpawnBigText(HighScorePreset, HighScoreText);
+            NewHighScore?.Invoke();
         }
         PlaceHighScoreLine();
     }

@@ -7,8 +7,9 @@ using Slingbill.Game.money;
 
 namespace Slingbill.Game.startup;
 
-/// <summary>The game's figures for the run summary: shots, bundles, round state, levels, coins,
-/// upgrades, and how long levels took from their load to the level-complete screen (game time).</summary>
+/// <summary>The game's figures for the run summary: shots, bundles (copies included), round
+/// state, levels, coins, upgrades, how long levels took from their load to the level-complete
+/// screen (game time), and the gates and walls laid out and gates fired.</summary>
 public sealed class GameStats : IStatsSource
 {
     private readonly Runtime _runtime;
@@ -17,6 +18,7 @@ public sealed class GameStats : IStatsSource
     private readonly Action<PlayerStates> _onState;
     private readonly Action<int> _onCoinsAdded;
     private readonly Action<int> _onPurchase;
+    private readonly Action<Game_Elements_Multiplier> _onGateFired;
     private readonly List<double> _levelSeconds = new();
     private float _levelLoadedAt;
 
@@ -35,6 +37,8 @@ public sealed class GameStats : IStatsSource
         GameEventsData.Actions.OnGameStateChanged.Subscribe(_onState);
         _onPurchase = _ => UpgradesBought++;
         GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(_onPurchase);
+        _onGateFired = _ => GatesFired++;
+        GameEventsData.Actions.OnMultiplierUsed.Subscribe(_onGateFired);
         runtime.SceneLoaded += OnSceneLoaded;
         GameManager.onGameEnded += OnLevelScreenShown;
     }
@@ -44,6 +48,7 @@ public sealed class GameStats : IStatsSource
     public int LevelsCompleted { get; private set; }
     public long CoinsEarned { get; private set; }
     public int UpgradesBought { get; private set; }
+    public int GatesFired { get; private set; }
 
     public static PlayerStates RoundState => ReferenceManager.rm?.allMoneyBrain?.pb?.currentState ?? PlayerStates.unknown;
 
@@ -73,6 +78,9 @@ public sealed class GameStats : IStatsSource
         stats["upgradeSpeed"] = data.upgrade_Speed;
         stats["upgradeValue"] = data.upgrade_Value;
         stats["upgradeLuck"] = data.upgrade_Luck;
+        stats["gatesPlaced"] = TrackElementStats.GatesPlaced;
+        stats["gatesFired"] = GatesFired;
+        stats["wallsPlaced"] = TrackElementStats.WallsPlaced;
     }
 
     /// <summary>Median and longest; both 0 before the first level is complete.</summary>

@@ -31,7 +31,7 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
-    public void Autoplay_20000Frames_PlaysLevelsThroughTheirPayout_AndBanksEveryCoin()
+    public void Autoplay_20000Frames_PlaysLevelsThroughTheLaidOutTrackAndTheirPayout_AndBanksEveryCoin()
     {
         var stats = _dir.File("stats.json");
 
@@ -41,7 +41,11 @@ public sealed class GameRunTests : IDisposable
         var summary = DataFiles.ReadStats(stats);
         int levels = summary.GetProperty("levelsCompleted").GetInt32();
         Assert.True(levels >= 3, $"levelsCompleted {levels}");
-        Assert.True(summary.GetProperty("shotsFired").GetInt32() >= 3 * levels, $"shotsFired {summary.GetProperty("shotsFired")}");
+        AtLeast(summary, "shotsFired", 3 * levels);
+        AtLeast(summary, "gatesPlaced", 3);
+        AtLeast(summary, "gatesFired", 1);
+        AtLeast(summary, "wallsPlaced", 2);
+        AtLeast(summary, "peakBundles", 3);
         long earned = summary.GetProperty("coinsEarned").GetInt64();
         Assert.True(earned > 0, $"coinsEarned {earned}");
         // Nothing can be spent yet.
@@ -50,6 +54,12 @@ public sealed class GameRunTests : IDisposable
         Assert.InRange(best, 0.01, 1.0);
         var seconds = summary.GetProperty("levelSeconds");
         Assert.InRange(seconds.GetProperty("p50").GetDouble(), 1.0, seconds.GetProperty("max").GetDouble());
+    }
+
+    private static void AtLeast(JsonElement summary, string name, int least)
+    {
+        int value = summary.GetProperty(name).GetInt32();
+        Assert.True(value >= least, $"{name} {value}, expected at least {least}");
     }
 
     private static string? Text(JsonElement record, string name) =>

@@ -35,7 +35,10 @@ public static class GameProcess
         typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "SlingbillExecutable").Value!;
 
-    public static Result Run(bool window, params string[] args)
+    public static Result Run(bool window, params string[] args) => Run(window, new Dictionary<string, string>(), args);
+
+    /// <summary>As <see cref="Run(bool, string[])"/>, with extra environment variables for the game.</summary>
+    public static Result Run(bool window, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         Assert.True(File.Exists(ExecutablePath), $"the executable is not built at {ExecutablePath}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
@@ -47,6 +50,7 @@ public static class GameProcess
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) start.ArgumentList.Add(a);
         }
         else start.FileName = dotnet;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         start.ArgumentList.Add(ExecutablePath);
         foreach (var a in args) start.ArgumentList.Add(a);
 

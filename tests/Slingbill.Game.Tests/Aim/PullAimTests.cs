@@ -45,6 +45,8 @@ public class PullAimTests
     public void RealPull_ShootsAwayFromTheCamera_SpendsAShot_AndTheNextBundlesLightUp()
     {
         using var level = new LevelHarness();
+        // A bare road: a gate on the way would make a copy the furthest bundle.
+        TrackLayout.ClearTrack(level);
         level.WaitForPick();
         var bundle = level.FirstBundle;
         float startZ = bundle.Node.Position.Z;

@@ -29,17 +29,17 @@ public class LevelEffectsTests(ITestOutputHelper output)
         using var level = new LevelHarness();
         level.WaitForPick();
         var bundle = level.FirstBundle;
-        level.StepSeconds(EffectsContent.RingBlendDuration + 0.1f);
+        level.StepSeconds(FeedbackEffectsContent.RingBlendDuration + 0.1f);
         Assert.Equal(ColorsContent.Materials[1].BaseColor, Ring(bundle).DrawColor);
 
         level.Shoot(bundle);
         level.WaitForPick();
         var next = level.Registry.moneyList.First(m => m.displayState == MoneyDisplayStates.Highlight);
-        level.StepSeconds(EffectsContent.RingBlendDuration + 0.1f);
+        level.StepSeconds(FeedbackEffectsContent.RingBlendDuration + 0.1f);
 
         Assert.Equal(ColorsContent.Materials[Ring(next) == Ring(bundle) ? 2 : 1].BaseColor, Ring(next).DrawColor);
         Assert.True(Ring(next).HasOwnMaterial);
-        Assert.Equal(Palette.Highlight, EffectsContent.RingMaterial.BaseColor);
+        Assert.Equal(Palette.Highlight, FeedbackEffectsContent.RingMaterial.BaseColor);
         Assert.Equal(ColorsContent.Blue, ColorsContent.Materials[1].BaseColor);
     }
 
@@ -49,7 +49,7 @@ public class LevelEffectsTests(ITestOutputHelper output)
         using var level = new LevelHarness(seed: 2);
         PlayWithAutoplay(level, 2);
         Assert.True(level.StepUntil(() => level.Brain.currentState == PlayerStates.End_GameSequence, 60f), "the round never ended");
-        var paidAt = level.Registry.moneyList.Select(m => m.Node.Position + EffectsContent.SparkleOffset).ToList();
+        var paidAt = level.Registry.moneyList.Select(m => m.Node.Position + FeedbackEffectsContent.SparkleOffset).ToList();
         Assert.NotEmpty(paidAt);
 
         var sparkles = new List<Vector3>();
@@ -60,7 +60,7 @@ public class LevelEffectsTests(ITestOutputHelper output)
             for (int i = 0; i < systems.Count; i++)
             {
                 var root = systems[i].Node.Parent!;
-                if (root.Name == EffectsContent.Sparkles.Name && level.Runtime.Pool.IsSpawned(root) && !sparkles.Contains(root.Position)) sparkles.Add(root.Position);
+                if (root.Name == FeedbackEffectsContent.Sparkles.Name && level.Runtime.Pool.IsSpawned(root) && !sparkles.Contains(root.Position)) sparkles.Add(root.Position);
             }
         }
 
@@ -83,10 +83,10 @@ public class LevelEffectsTests(ITestOutputHelper output)
         Assert.Equal(0f, flash.LocalScale.X);
 
         buttons[0].Button_OnClick();
-        level.StepSeconds(EffectsContent.FlashDuration * 0.5f);
-        Assert.InRange(flash.LocalScale.X, 0.5f, EffectsContent.FlashPunch.X);
+        level.StepSeconds(FeedbackEffectsContent.FlashDuration * 0.5f);
+        Assert.InRange(flash.LocalScale.X, 0.5f, FeedbackEffectsContent.FlashPunch.X);
         Assert.Equal(0f, buttons[1].Node.Children.Single(c => c.Name == "Flash").LocalScale.X);
-        level.StepSeconds(EffectsContent.FlashDuration);
+        level.StepSeconds(FeedbackEffectsContent.FlashDuration);
 
         Assert.Equal(0f, flash.LocalScale.X);
     }
@@ -128,7 +128,7 @@ public class LevelEffectsTests(ITestOutputHelper output)
 
         Assert.Equal(0, idle);
         Assert.Equal(0, playing);
-        Assert.True(level.Runtime.Pool.ActiveCount(EffectsContent.Sparkles) > 0);
+        Assert.True(level.Runtime.Pool.ActiveCount(FeedbackEffectsContent.Sparkles) > 0);
     }
 
     private const int Frames = 240;
@@ -149,8 +149,8 @@ public class LevelEffectsTests(ITestOutputHelper output)
     private static int PooledEffects(Runtime runtime)
     {
         var pool = runtime.Pool;
-        return pool.ActiveCount(EffectsContent.Burst) + pool.InactiveCount(EffectsContent.Burst)
-            + pool.ActiveCount(EffectsContent.Sparkles) + pool.InactiveCount(EffectsContent.Sparkles);
+        return pool.ActiveCount(FeedbackEffectsContent.Burst) + pool.InactiveCount(FeedbackEffectsContent.Burst)
+            + pool.ActiveCount(FeedbackEffectsContent.Sparkles) + pool.InactiveCount(FeedbackEffectsContent.Sparkles);
     }
 
     /// <summary>The level's feedback players that carry one of the toolkit's effect steps.</summary>

@@ -1,4 +1,5 @@
 using Slingbill.Game.core;
+using Slingbill.Game.money;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.Tests.Fixtures;
@@ -19,5 +20,7 @@ public static class GameStatics
         ColorsManager.cm = null;
         InteractivityManager.im = null;
         InteractivityManager_UI.imui = null;
+        FXManager.fx = null;
+        TrackElementStats.Reset();
     }
 }

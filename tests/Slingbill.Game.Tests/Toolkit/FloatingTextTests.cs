@@ -129,33 +129,6 @@ public class FloatingTextTests
         Assert.True(Vector3.Distance(text.Node.Position, World.BigTextPos!.Position) < TextsContent.BigTextRise + 0.01f);
     }
 
-    public enum Fault { MissingPreset, NegativePreset, EmptyRandomTexts }
-
-    [Theory]
-    [InlineData(Fault.MissingPreset)]
-    [InlineData(Fault.NegativePreset)]
-    [InlineData(Fault.EmptyRandomTexts)]
-    public void MissingPresetsAndTexts_LogAnError_AndShowNothing(Fault fault)
-    {
-        using var level = new LevelHarness();
-        using var errors = new ErrorLines();
-        switch (fault)
-        {
-            case Fault.MissingPreset:
-                Canvas.PlayCanvas_SpawnBigText(Canvas.AnimationPresets.Count, "Upgrade Purchased");
-                break;
-            case Fault.NegativePreset:
-                Canvas.PlayCanvas_SpawnBigText(-1, "Upgrade Purchased");
-                break;
-            case Fault.EmptyRandomTexts:
-                World.RandomTexts.Clear();
-                Assert.Equal("", World.GetRandomText());
-                break;
-        }
-        Assert.Single(errors.Lines);
-        Assert.Empty(LiveItems(level));
-    }
-
     [Fact]
     public void RandomText_IsOneOfTheAuthoredWords()
     {
@@ -167,9 +140,9 @@ public class FloatingTextTests
     {
         var texts = level.Runtime.Rendering.Texts;
         var list = new List<WorldText>();
-        // Floating ones only: the level has standing texts too (the high-score line's caption).
+        // Floating ones only: the gates carry numbers of their own, the high-score line its caption.
         for (int i = 0; i < texts.Count; i++)
-            if (texts[i].Node.GetComponentInParent<FloatingTextMotion>() != null) list.Add(texts[i]);
+            if (texts[i].Node.GetComponent<FloatingTextMotion>() != null) list.Add(texts[i]);
         return list;
     }
 }

@@ -1,0 +1,179 @@
+using System.Numerics;
+using Slingbill.Engine.Feedback;
+using Slingbill.Engine.MathUtil;
+using Slingbill.Engine.Physics;
+using Slingbill.Engine.Pooling;
+using Slingbill.Engine.Rendering;
+using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Splines;
+using Slingbill.Game.money;
+using Slingbill.Game.toolkit;
+
+namespace Slingbill.Game.content;
+
+/// <summary>The track's elements: the spawner with its spacings and chances, the gate with its
+/// variants, and the wall group.</summary>
+public static class ElementsContent
+{
+    // ---- the spawner: slots along the ~200-unit track ------------------------------------------
+    public const float WallSpacing = 24f;
+    public const float GateSpacing = 15f;
+    public const int WallProbability = 50;
+    public const int GateProbability = 60;
+
+    // ---- gates ----------------------------------------------------------------------------------
+    /// <summary>One gate variant: its number, its chance and its colour.</summary>
+    public readonly record struct GateVariant(int Multiplier, int Chance, Color Color);
+
+    /// <summary>Tried in this order: the common ones first.</summary>
+    public static readonly GateVariant[] GateVariants =
+    [
+        new(2, 70, Color.FromBytes(80, 210, 120)),
+        new(3, 45, Color.FromBytes(70, 160, 255)),
+        new(5, 25, Color.FromBytes(200, 100, 255)),
+    ];
+
+    /// <summary>Half-widths of a variant's placement; with the overlap radius it stays off the rails.</summary>
+    public static readonly Vector2 GateOffset = new(1.8f, 2f);
+    public static readonly Vector3 GateSize = new(3.8f, 1.6f, 0.8f);
+    public const float GatePostWidth = 0.22f;
+    public const float GatePadHeight = 0.02f;
+    public const float GateLabelHeight = 2.6f;
+    public const float GateLabelSize = 1.8f;
+    public const float GateSpiralRadius = 0.9f;
+    public const float GateSpiralSpread = 1f;
+    public const float GateCopyPush = 26f;
+    public static readonly Vector3 GatePunch = new(0.25f, 0.25f, 0.25f);
+    public const float GatePunchDuration = 0.3f;
+
+    public static readonly BurstEffects.Burst Sparks = new(22, 60f, new(3f, 7f), new(0.4f, 0.8f), new(0.08f, 0.18f), 1f, ParticleRenderMode.Cube);
+
+    // ---- walls ----------------------------------------------------------------------------------
+    /// <summary>One wall of a group: its heading against the road, placement, length range and chance.</summary>
+    public readonly record struct WallSpec(float Yaw, Vector2 Offset, Vector2 Length, int Chance);
+
+    /// <summary>Slanted so a bundle glances off them; a wall stands at least 10 units from the one before.</summary>
+    public static readonly WallSpec[] Walls =
+    [
+        new(30f, new Vector2(2.2f, 3f), new Vector2(2.5f, 4f), 100),
+        new(-35f, new Vector2(2.2f, 12f), new Vector2(2.5f, 4f), 60),
+        new(45f, new Vector2(2.2f, 12f), new Vector2(2f, 3.5f), 35),
+    ];
+
+    public const float WallThickness = 0.5f;
+    public const float WallHeight = 0.8f;
+
+    public static readonly Material WallMaterial = new("Wall", Color.FromBytes(250, 128, 60));
+    public static readonly Material GatePostMaterial = new("GatePost", Color.FromBytes(245, 245, 250));
+
+    public static readonly NodeTemplate Gate = new("Multiplier", BuildGate);
+    public static readonly NodeTemplate WallGroup = new("WallGroup", BuildWallGroup);
+    public static readonly NodeTemplate GateBurst = new("GateBurst", BuildBurst) { KeepAcrossLoads = true };
+
+    public static AllElementsSpawner Build(Scene scene, TrackSpline spline) =>
+        scene.Add("ElementsSpawner").AddComponent(new AllElementsSpawner
+        {
+            spline = spline,
+            walls = WallGroup,
+            multipliers = Gate,
+            spawnIntervalDistance_Walls = WallSpacing,
+            spawnIntervalDistance_Multipliers = GateSpacing,
+            spawnProbability_Walls = WallProbability,
+            spawnProbability_Multipliers = GateProbability,
+        });
+
+    private static Node BuildGate()
+    {
+        var root = new Node("Multiplier");
+        var gate = new Game_Elements_Multiplier
+        {
+            // Walls and the first bundle: only the first collider found counts, so the gate's own
+            // trigger must not be among them. Gate slots lie too far apart to overlap each other.
+            gameElementsLayerMask = Layers.Mask(Layers.Walls) | Layers.Mask(Layers.Money),
+            distanceFactor = GateSpiralSpread,
+            Radius = GateSpiralRadius,
+            force = GateCopyPush,
+        };
+        var holder = root.AddChild("Variants");
+        foreach (var spec in GateVariants) gate.AllMultipliers.Add(BuildVariant(holder, gate, spec));
+        root.AddComponent(gate);
+        return root;
+    }
+
+    private static GE_Multiplier BuildVariant(Node holder, Game_Elements_Multiplier gate, GateVariant spec)
+    {
+        var node = holder.AddChild($"x{spec.Multiplier}");
+        node.Layer = Layers.Gates;
+        var trigger = node.AddComponent<BoxCollider>();
+        trigger.Size = GateSize;
+        trigger.Center = new Vector3(0f, GateSize.Y * 0.5f, 0f);
+        trigger.IsTrigger = true;
+        var relay = node.AddComponent<XO_OtherCollisions>();
+        relay.m_OnTriggerEnterEvent = new MyTriggerEvent();
+        relay.m_OnTriggerEnterEvent.AddListener(gate.OnOtherTriggerEnter);
+
+        var look = node.AddChild("Look");
+        var color = new Material($"Gate{spec.Multiplier}", spec.Color);
+        float postX = (GateSize.X - GatePostWidth) * 0.5f;
+        Box(look, "PostL", new Vector3(-postX, GateSize.Y * 0.5f, 0f), new Vector3(GatePostWidth, GateSize.Y, GatePostWidth), GatePostMaterial);
+        Box(look, "PostR", new Vector3(postX, GateSize.Y * 0.5f, 0f), new Vector3(GatePostWidth, GateSize.Y, GatePostWidth), GatePostMaterial);
+        Box(look, "Bar", new Vector3(0f, GateSize.Y, 0f), new Vector3(GateSize.X, GatePostWidth * 1.5f, GatePostWidth * 1.5f), color);
+        Box(look, "Pad", new Vector3(0f, GatePadHeight * 0.5f, 0f), new Vector3(GateSize.X - GatePostWidth * 2f, GatePadHeight, GateSize.Z * 2f), color);
+        var label = look.AddChild("Label");
+        label.LocalPosition = new Vector3(0f, GateLabelHeight, 0f);
+        label.AddComponent(new WorldText { Text = $"x{spec.Multiplier}", Size = GateLabelSize, Color = Color.Lerp(spec.Color, Color.White, 0.2f) });
+
+        var fx = node.AddChild("CollectionFX").AddComponent<FeedbackPlayer>();
+        // The number leaves the gate: it rises as the floating text.
+        fx.Add(new SetActiveStep { Target = label, Show = false });
+        fx.Add(new ScalePunchStep { Target = look, Punch = GatePunch, Duration = GatePunchDuration, Vibrato = 2, Elasticity = 1f });
+        fx.Add(FeedbackEffectsContent.GateBurst(GateBurst, new Vector3(0f, GateSize.Y * 0.5f, 0f)));
+        node.SetActive(false);
+        return new GE_Multiplier
+        {
+            offset_XZ = GateOffset,
+            ChanceToSpawn = spec.Chance,
+            Multipler = spec.Multiplier,
+            t = node,
+            CollectionFX = fx,
+        };
+    }
+
+    private static Node BuildBurst()
+    {
+        var root = new Node("GateBurst");
+        var sparks = BurstEffects.Build(root, "Sparks", Sparks, null);
+        // Each burst takes the next colour of the palette from the feedback that spawns it.
+        root.AddComponent<XO_ParticleSystem>().MaterialsToChange.Add(sparks);
+        return root;
+    }
+
+    private static Node BuildWallGroup()
+    {
+        var root = new Node("WallGroup");
+        var group = root.AddComponent<Game_Elements_Walls>();
+        for (int k = 0; k < Walls.Length; k++)
+        {
+            var spec = Walls[k];
+            var wall = root.AddChild($"Wall{k}");
+            wall.Tag = Money.FloorTag;
+            wall.Layer = Layers.Walls;
+            wall.LocalRotation = Rotations.FromEuler(0f, spec.Yaw, 0f);
+            var collider = wall.AddComponent<BoxCollider>();
+            collider.Size = new Vector3(WallThickness, WallHeight, 1f);
+            collider.Center = new Vector3(0f, WallHeight * 0.5f, 0f);
+            collider.Material = new PhysicsMaterial(TrackContent.RailFriction, 0f);
+            Box(wall, "Look", collider.Center, collider.Size, WallMaterial);
+            group.AllItems.Add(new GE_Walls { t = wall, offset_XZ = spec.Offset, zScale = spec.Length, ChanceToSpawn = spec.Chance });
+        }
+        return root;
+    }
+
+    private static void Box(Node parent, string name, Vector3 position, Vector3 size, Material material)
+    {
+        var node = parent.AddChild(name);
+        node.LocalPosition = position;
+        node.LocalScale = size;
+        node.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = material });
+    }
+}

@@ -1,0 +1,130 @@
+using System.Globalization;
+using Slingbill.Engine.Pooling;
+using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Services;
+using Slingbill.Engine.Splines;
+using Slingbill.Game.core;
+using Slingbill.Game.toolkit;
+
+namespace Slingbill.Game.money;
+
+/// <summary>
+/// Lays out the level at its first frame: walks the spline in equal steps of the relative
+/// position and, past the start zone, places wall groups by chance, then gates (so a gate's
+/// overlap test sees the walls). Answers purchases with a text, and a Luck purchase with one
+/// more gate near the start.
+/// </summary>
+public class AllElementsSpawner : Component
+{
+    public const float WallStartZone = 0.028f;
+    public const float GateStartZone = 0.02f;
+    public const float LuckGatePosition = 0.022f;
+    public const float LuckGateSpread = 0.005f;
+    public const int PurchaseTextPreset = 1;
+    public const string PurchasedText = "Upgrade Purchased";
+    public const string NotEnoughMoneyText = "Not enough money";
+
+    public TrackSpline? spline;
+    public NodeTemplate? walls;
+    public NodeTemplate? multipliers;
+    public float spawnIntervalDistance_Walls = 25f;
+    public float spawnIntervalDistance_Multipliers = 20f;
+    public int spawnProbability_Walls = 50;
+    public int spawnProbability_Multipliers = 60;
+    public Node? MultipliersParent;
+
+    private Action<int>? _onPurchased;
+    private Action<int>? _onPurchaseFailed;
+
+    protected override void OnEnable()
+    {
+        _onPurchased ??= SpawnLuckItem;
+        _onPurchaseFailed ??= FailedPurchase;
+        GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(_onPurchased);
+        GameEventsData.Meta.OnPurchaseFailed.Subscribe(_onPurchaseFailed);
+    }
+
+    protected override void OnDisable()
+    {
+        GameEventsData.Meta.OnPurchaseSuccessful.Unsubscribe(_onPurchased!);
+        GameEventsData.Meta.OnPurchaseFailed.Unsubscribe(_onPurchaseFailed!);
+    }
+
+    protected override void OnStart()
+    {
+        MultipliersParent = Node.AddChild("Multipliers");
+        SpawnAllElements();
+    }
+
+    public void SpawnAllElements()
+    {
+        if (spline == null)
+        {
+            Log.Error("Elements spawner: no spline; nothing placed");
+            return;
+        }
+        float length = spline.Length;
+        var wallsParent = Node.AddChild("Walls");
+        SpawnPass(length, spawnIntervalDistance_Walls, WallStartZone, spawnProbability_Walls, walls, wallsParent, "wall");
+        MultipliersParent ??= Node.AddChild("Multipliers");
+        SpawnPass(length, spawnIntervalDistance_Multipliers, GateStartZone, spawnProbability_Multipliers, multipliers, MultipliersParent, "multiplier");
+    }
+
+    /// <summary>
+    /// Slots at equal steps of the relative position, length / spacing of them; the start zone
+    /// stays empty. A spacing of zero or less would give no end of slots: it places nothing.
+    /// </summary>
+    private void SpawnPass(float length, float spacing, float startZone, int probability, NodeTemplate? template, Node parent, string name)
+    {
+        if (!(spacing > 0f))
+        {
+            Log.Error($"Elements spawner: {name} spacing must be positive, got {spacing}; no {name}s placed");
+            return;
+        }
+        float slots = length / spacing;
+        if (!(slots > 0f) || template == null) return;
+        float step = 1f / slots;
+        var random = Runtime.Random;
+        for (int i = 0; i < slots; i++)
+        {
+            float tf = step * i;
+            if (tf < startZone) continue;
+            if (random.Value * 100f > probability) continue;
+            var element = Place(template, tf, parent);
+            if (element != null) element.Name = name + i.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Takes the template from the pool at the spline's point and heading and lays it out.</summary>
+    private Node? Place(NodeTemplate template, float tf, Node parent)
+    {
+        var node = Runtime.Pool.Spawn(template, spline!.PointAt(tf), spline.RotationAt(tf), parent);
+        if (node == null) return null;
+        node.GetComponent<Game_Elements_Walls>()?.InitializeItem();
+        node.GetComponent<Game_Elements_Multiplier>()?.InitializeItem();
+        return node;
+    }
+
+    public void SpawnLuckItem(int purchaseID)
+    {
+        InteractivityManager_UI.imui?.PlayCanvas_SpawnBigText(PurchaseTextPreset, PurchasedText);
+        if (purchaseID == UpgradeIds.Luck) SpawnSingleItem();
+    }
+
+    public void FailedPurchase(int purchaseID) => InteractivityManager_UI.imui?.PlayCanvas_SpawnBigText(PurchaseTextPreset, NotEnoughMoneyText);
+
+    /// <summary>One more gate just past the start, live at once.</summary>
+    public void SpawnSingleItem()
+    {
+        if (spline == null || multipliers == null) return;
+        MultipliersParent ??= Node.AddChild("Multipliers");
+        float tf = LuckGatePosition + Runtime.Random.Range(-LuckGateSpread, LuckGateSpread);
+        Place(multipliers, tf, MultipliersParent);
+    }
+
+    /// <summary>Removes everything placed, at the end of the frame.</summary>
+    public void ClearAllItems()
+    {
+        for (int i = 0; i < 3; i++) XOUtilities.DeleteChildren(Node);
+    }
+}

@@ -1,0 +1,13 @@
+using Slingbill.Engine.Input;
+using Slingbill.Engine.Scenes;
+
+namespace Slingbill.Game.sound;
+
+/// <summary>M mutes and unmutes; the choice is kept in the preferences.</summary>
+public class MuteKey : Component
+{
+    protected override void OnUpdate()
+    {
+        if (Runtime.Input.GetKeyDown(Key.M)) Runtime.Sound.ToggleMute();
+    }
+}

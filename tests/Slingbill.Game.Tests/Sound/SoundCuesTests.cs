@@ -1,0 +1,139 @@
+using System.Numerics;
+using Slingbill.Engine.Audio;
+using Slingbill.Engine.Input;
+using Slingbill.Game.content;
+using Slingbill.Game.core;
+using Slingbill.Game.money;
+using Slingbill.Game.Tests.Fixtures;
+
+namespace Slingbill.Game.Tests.Sound;
+
+/// <summary>The level's actions, played through the real level with a recording audio output.</summary>
+public class SoundCuesTests
+{
+    private static (LevelHarness Level, SoundRecorder Sounds) Level()
+    {
+        var level = new LevelHarness();
+        var sounds = new SoundRecorder();
+        level.Runtime.Sound.Attach(sounds);
+        return (level, sounds);
+    }
+
+    [Fact]
+    public void Shot_PullToneRisesWithTheDrag_ThenStopsForTheSnap()
+    {
+        var (level, sounds) = Level();
+        using var _ = level;
+        level.WaitForPick();
+        var grip = level.FirstBundle.Node.Position with { Y = 0f };
+
+        level.Press(grip);
+        Assert.Equal(SoundContent.PullPitchMin, Assert.Single(sounds.Of(SoundContent.Pull)).Pitch);
+        level.DragTo(grip - new Vector3(0f, 0f, 1f));
+        float shortPull = sounds.PitchChanges.FindLast(c => c.Name == SoundContent.Pull).Pitch;
+        level.DragTo(grip - new Vector3(0f, 0f, 3f));
+        float longPull = sounds.PitchChanges.FindLast(c => c.Name == SoundContent.Pull).Pitch;
+        level.Release();
+
+        Assert.InRange(shortPull, SoundContent.PullPitchMin + 0.05f, longPull - 0.05f);
+        Assert.InRange(longPull, shortPull, SoundContent.PullPitchMax);
+        Assert.Contains(SoundContent.Pull, sounds.Stops);
+        Assert.Single(sounds.Of(SoundContent.Snap));
+    }
+
+    [Fact]
+    public void LongHold_StartsThePullToneAgainWhenItPlaysOut()
+    {
+        var (level, sounds) = Level();
+        using var _ = level;
+        level.WaitForPick();
+        var grip = level.FirstBundle.Node.Position with { Y = 0f };
+
+        level.Press(grip);
+        level.DragTo(grip - new Vector3(0f, 0f, 3f));
+        level.StepSeconds(SoundContent.PullRecipe.Length + 0.5f);
+
+        var pulls = sounds.Of(SoundContent.Pull);
+        Assert.True(pulls.Count >= 2, $"{pulls.Count} pull tones");
+        Assert.True(pulls[1].Pitch > SoundContent.PullPitchMin, $"restarted at pitch {pulls[1].Pitch}");
+        Assert.Empty(sounds.Stops);
+    }
+
+    [Fact]
+    public void TapWithoutPull_StopsThePullToneWithoutASnap()
+    {
+        var (level, sounds) = Level();
+        using var _ = level;
+        level.WaitForPick();
+
+        level.Press(level.FirstBundle.Node.Position with { Y = 0f });
+        level.Release();
+
+        Assert.Single(sounds.Of(SoundContent.Pull));
+        Assert.Contains(SoundContent.Pull, sounds.Stops);
+        Assert.Empty(sounds.Of(SoundContent.Snap));
+    }
+
+    public static TheoryData<string, Action> Announcements() => new()
+    {
+        { SoundContent.Gate, () => GameEventsData.Actions.OnMultiplierUsed.Raise(new Game_Elements_Multiplier()) },
+        { SoundContent.Purchase, () => GameEventsData.Meta.OnPurchaseSuccessful.Raise(UpgradeIds.Size) },
+        { SoundContent.Refusal, () => GameEventsData.Meta.OnPurchaseFailed.Raise(UpgradeIds.Luck) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Announcements))]
+    public void Announcement_PlaysItsSoundOnce(string sound, Action raise)
+    {
+        var (level, sounds) = Level();
+        using var _ = level;
+        level.Step();
+
+        raise();
+
+        Assert.Equal([sound], sounds.Starts.Select(s => s.Name));
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void LevelCompleteScreen_PlaysTheJingleWhenItComesUp(bool won, int jingles)
+    {
+        var (level, sounds) = Level();
+        using var _ = level;
+
+        level.Screens.ShowLevelFinishedUI(won, 0.2f);
+        level.Step();
+        Assert.Empty(sounds.Of(SoundContent.Jingle));
+        level.StepSeconds(0.3f);
+
+        Assert.Equal(jingles, sounds.Of(SoundContent.Jingle).Count);
+    }
+
+    [Fact]
+    public void MKey_TogglesMute_KeepsItInThePreferences_AndSilencesTheShot()
+    {
+        var (level, sounds) = Level();
+        using var _ = level;
+        var prefs = level.Runtime.Preferences;
+
+        PressM(level);
+        Assert.True(level.Runtime.Sound.Muted);
+        Assert.Equal(1, prefs.GetInt(SoundService.MutedKey));
+        level.WaitForPick();
+        level.Shoot(level.FirstBundle);
+        Assert.Empty(sounds.Starts);
+
+        PressM(level);
+        Assert.False(level.Runtime.Sound.Muted);
+        Assert.Equal(0, prefs.GetInt(SoundService.MutedKey));
+    }
+
+    private static void PressM(LevelHarness level)
+    {
+        level.Host.SetKey(Key.M, true);
+        level.Step();
+        level.Host.SetKey(Key.M, false);
+        level.Step();
+    }
+}
