@@ -24,7 +24,7 @@ public static class FeedbackEffectsContent
     public static readonly Vector3 LaunchBurstOffset = new(0f, 0.3f, 0f);
 
     // Sparkles: a small, slow, wide puff of gold where a coin leaves a bundle.
-    public static readonly BurstEffects.Burst GoldSparkles = new(14, 80f, new(1f, 2.6f), new(0.3f, 0.6f), new(0.08f, 0.18f), 0f, ParticleRenderMode.Billboard);
+    public static readonly BurstEffects.Burst GoldSparkles = new(18, 80f, new(1.2f, 3f), new(0.35f, 0.6f), new(0.12f, 0.26f), 0f, ParticleRenderMode.Billboard);
     public const float SparkleDespawnTime = 0.6f;
     public const float SparkleDelay = 0f;
     public static readonly Vector3 SparkleOffset = new(0f, 0.5f, 0f);
