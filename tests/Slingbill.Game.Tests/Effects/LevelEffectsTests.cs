@@ -43,6 +43,62 @@ public class LevelEffectsTests(ITestOutputHelper output)
         Assert.Equal(ColorsContent.Blue, ColorsContent.Materials[1].BaseColor);
     }
 
+    /// <summary>The effect instances of the template out of the pool now.</summary>
+    private static List<Node> Spawned(LevelHarness level, Engine.Pooling.NodeTemplate template)
+    {
+        var found = new List<Node>();
+        var systems = level.Runtime.Rendering.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var root = systems[i].Node.Parent!;
+            if (root.Name == template.Name && level.Runtime.Pool.IsSpawned(root) && !found.Contains(root)) found.Add(root);
+        }
+        return found;
+    }
+
+    private static Material? DrawnWith(Node effect) => effect.GetComponentInChildren<ParticleSystem>()!.Material;
+
+    [Fact]
+    public void GateFiring_BurstsAtTheGate_InTheNextPaletteColour()
+    {
+        using var level = new LevelHarness();
+        PlayWithAutoplay(level, 1);
+        var fired = new List<Vector3>();
+        GameEventsData.Actions.OnMultiplierUsed.Subscribe(gate => fired.Add(gate.CurrentMultiplier!.t!.Position));
+        Assert.True(level.StepUntil(() => fired.Count > 0, 60f), "no gate fired");
+
+        var bursts = Spawned(level, ElementsContent.GateBurst);
+
+        var burst = Assert.Single(bursts);
+        Assert.Equal(fired[0] + new Vector3(0f, ElementsContent.GateSize.Y * 0.5f, 0f), burst.Position);
+        Assert.Same(ColorsContent.Materials[1], DrawnWith(burst));
+        Assert.Same(level.Runtime.Scenes.Persistent, burst.Scene);
+    }
+
+    [Fact]
+    public void EachLaunch_BurstsWhereTheBundleLeaves_InTurnThroughThePalette()
+    {
+        using var level = new LevelHarness();
+        var colours = new List<Material?>();
+        var positions = new List<Vector3>();
+        for (int shot = 0; shot < 2; shot++)
+        {
+            level.WaitForPick();
+            var bundle = level.Registry.moneyList.First(m => m.displayState == MoneyDisplayStates.Highlight);
+            var at = bundle.Node.Position;
+            level.Shoot(bundle);
+            // The launch plays the effect player; its burst comes out after a wait of no seconds, a frame on.
+            level.Step();
+            var burst = Assert.Single(Spawned(level, FeedbackEffectsContent.Burst));
+            colours.Add(DrawnWith(burst));
+            positions.Add(burst.Position - at);
+            level.StepSeconds(FeedbackEffectsContent.BurstDespawnTime + 0.2f);
+        }
+
+        Assert.Equal(new Material?[] { ColorsContent.Materials[1], ColorsContent.Materials[2] }, colours);
+        Assert.All(positions, p => Assert.True(Vector3.Distance(p, FeedbackEffectsContent.LaunchBurstOffset) < 0.5f, $"burst {p} away from the bundle"));
+    }
+
     [Fact]
     public void Payout_SparklesWhereEachBundleIsPaid()
     {
@@ -56,12 +112,8 @@ public class LevelEffectsTests(ITestOutputHelper output)
         for (int frame = 0; frame < 900 && level.Brain.currentState != PlayerStates.End_GameSequenceEnded; frame++)
         {
             level.Step();
-            var systems = level.Runtime.Rendering.ParticleSystems;
-            for (int i = 0; i < systems.Count; i++)
-            {
-                var root = systems[i].Node.Parent!;
-                if (root.Name == FeedbackEffectsContent.Sparkles.Name && level.Runtime.Pool.IsSpawned(root) && !sparkles.Contains(root.Position)) sparkles.Add(root.Position);
-            }
+            foreach (var effect in Spawned(level, FeedbackEffectsContent.Sparkles))
+                if (!sparkles.Contains(effect.Position)) sparkles.Add(effect.Position);
         }
 
         Assert.Equal(paidAt.Count, sparkles.Count);
