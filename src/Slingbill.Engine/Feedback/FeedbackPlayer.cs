@@ -46,12 +46,7 @@ public sealed class FeedbackPlayer : Component
         }
     }
 
-    protected internal override void OnCreate()
-    {
-        // Steps run their timed work on the player: its routine list is made with it.
-        RunningRoutines ??= new List<Routine>(4);
-        Initialization();
-    }
+    protected internal override void OnCreate() => Initialization();
 
     public void Play(Vector3 position, float intensity = 1f)
     {

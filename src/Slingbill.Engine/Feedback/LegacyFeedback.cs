@@ -1,6 +1,5 @@
 using System.Numerics;
 using Slingbill.Engine.Scenes;
-using Slingbill.Engine.Timing;
 
 namespace Slingbill.Engine.Feedback;
 
@@ -29,11 +28,7 @@ public abstract class LegacyFeedback : Component
         Initialize();
     }
 
-    protected internal override void OnCreate()
-    {
-        RunningRoutines ??= new List<Routine>(4);
-        Initialization();
-    }
+    protected internal override void OnCreate() => Initialization();
 
     public void Play(Vector3 position, float intensity = 1f)
     {
