@@ -14,7 +14,9 @@ public static class CommandLine
     private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame" };
     private static readonly Option<string?> Stats = new("--stats") { Description = "Write a JSON summary at exit" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: taps the cheapest affordable upgrade before a level's first shot, presses a highlighted bundle, pulls back, releases; taps the next-level button" };
+    private static readonly Option<bool> ResetSave = new("--reset-save") { Description = "Start from fresh records (coins 0, every upgrade level 1), replacing both save files" };
     private static readonly Option<string?> Demo = CreateDemoOption();
+    private static readonly Option<bool> Debug = new("--debug") { Description = "Add the debug tools to the level: on-screen log, scene stepper, coin, reset and distance buttons, hand pointer (X hides it)" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start muted for this run (M still toggles; the stored choice is kept)" };
     private static readonly Option<string?> DumpSounds = new("--dump-sounds") { Description = "Write every synthesized sound as a WAV file into this folder, list them and exit" };
 
@@ -22,7 +24,7 @@ public static class CommandLine
     {
         var option = new Option<string?>("--demo")
         {
-            Description = $"Play a drawing demo instead of the game: '{Slingbill.Demo.DemoScenes.Render}' (one of each drawn thing) or '{Slingbill.Demo.DemoScenes.Boxes}' (1000 boxes)",
+            Description = $"Play a demo instead of the game: '{Slingbill.Demo.DemoScenes.Render}' (one of each drawn thing), '{Slingbill.Demo.DemoScenes.Boxes}' (1000 boxes) or '{Slingbill.Demo.DemoScenes.Movement}' (a runner to try the movers on; Tab switches)",
         };
         option.AcceptOnlyFromAmong(Slingbill.Demo.DemoScenes.Names);
         return option;
@@ -33,7 +35,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Slingbill: flick bundles of money down the track.")
         {
-            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds,
+            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, ResetSave, Debug,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -56,7 +58,11 @@ public static class CommandLine
             exitCode = play(new LaunchOptions(
                 parsed.GetValue(DataDir), parsed.GetValue(Seed), parsed.GetValue(Headless), frames,
                 parsed.GetValue(Autoplay), parsed.GetValue(Screenshot), parsed.GetValue(Stats), parsed.GetValue(Demo),
-                parsed.GetValue(Mute), parsed.GetValue(DumpSounds)));
+                parsed.GetValue(Mute), parsed.GetValue(DumpSounds))
+            {
+                ResetSave = parsed.GetValue(ResetSave),
+                Debug = parsed.GetValue(Debug),
+            });
         });
         int invokeCode = result.Invoke();
         return invokeCode != 0 ? invokeCode : exitCode;

@@ -11,4 +11,11 @@ public sealed record LaunchOptions(
     string? StatsPath,
     string? Demo,
     bool Mute,
-    string? DumpSoundsDirectory);
+    string? DumpSoundsDirectory)
+{
+    /// <summary>Fresh records before the first level.</summary>
+    public bool ResetSave { get; init; }
+
+    /// <summary>The debug and demo tools in the level.</summary>
+    public bool Debug { get; init; }
+}

@@ -28,7 +28,7 @@ public static class Program
             DataDirectory = options.DataDirectory,
             Seed = seed,
         });
-        GameScenes.Register(runtime);
+        GameScenes.Register(runtime, GameLaunch.FromEnvironment(options.ResetSave), options.Debug);
         if (options.Mute) runtime.Sound.MuteForThisRun();
         int firstScene = options.Demo is string demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
         runtime.Scenes.Load(firstScene);

@@ -3,5 +3,5 @@ namespace Slingbill.Engine.Input;
 /// <summary>The keys the game and the host listen to.</summary>
 public enum Key
 {
-    A, D, S, W, X, Space, Alpha1, Alpha2, Left, Right, Up, Down, Escape, F3, F11, M,
+    A, D, S, W, X, Space, Alpha1, Alpha2, Left, Right, Up, Down, Escape, F3, F11, M, Tab,
 }

@@ -18,10 +18,30 @@ public sealed class Analytics
 
     public bool IsInitialized { get; private set; }
 
+    /// <summary>Whether the platform wants tracking authorisation asked before the service starts
+    /// (iOS only; never on the desktop).</summary>
+    public bool RequiresTrackingAuthorization { get; set; } = OperatingSystem.IsIOS();
+
+    /// <summary>What the local stand-in answers to a tracking-authorisation request.</summary>
+    public TrackingAuthorization TrackingAnswer { get; set; } = TrackingAuthorization.NotDetermined;
+
     public void Initialize()
     {
         IsInitialized = true;
         _log.Append(new { kind = "initialize" });
+    }
+
+    /// <summary>Asks for tracking authorisation; the stand-in records the request and answers at once.</summary>
+    public void RequestTrackingAuthorization(ITrackingAuthorizationListener listener)
+    {
+        _log.Append(new { kind = "trackingAuthorization", answer = TrackingAnswer.ToString() });
+        switch (TrackingAnswer)
+        {
+            case TrackingAuthorization.Restricted: listener.OnTrackingRestricted(); break;
+            case TrackingAuthorization.Denied: listener.OnTrackingDenied(); break;
+            case TrackingAuthorization.Authorized: listener.OnTrackingAuthorized(); break;
+            default: listener.OnTrackingNotDetermined(); break;
+        }
     }
 
     public void ProgressionEvent(ProgressionStatus status, string name) =>

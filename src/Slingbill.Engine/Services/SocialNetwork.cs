@@ -9,12 +9,16 @@ public sealed class SocialNetwork
 
     public SocialNetwork(string dataDirectory) => _log = new JsonLinesLog(Path.Combine(dataDirectory, FileName));
 
+    /// <summary>True once an initialisation has completed.</summary>
     public bool IsInitialized { get; private set; }
 
-    public void Initialize()
+    /// <summary>Starts the service and calls <paramref name="onInitialized"/> once it is ready (the
+    /// local stand-in is ready at once).</summary>
+    public void Initialize(Action<SocialNetwork> onInitialized)
     {
-        IsInitialized = true;
         _log.Append(new { kind = "initialize" });
+        IsInitialized = true;
+        onInitialized(this);
     }
 
     public void ActivateApp() => _log.Append(new { kind = "activateApp" });

@@ -1,4 +1,5 @@
 using Slingbill.Engine;
+using Slingbill.Game.startup;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.content;
@@ -9,11 +10,13 @@ public static class GameScenes
     public const int LoadingSceneIndex = 0;
     public const int LevelSceneIndex = 1;
 
-    public static void Register(Runtime runtime)
+    /// <param name="debugTools">Adds the debug and demo tools to every level.</param>
+    public static void Register(Runtime runtime, GameLaunch? launch = null, bool debugTools = false)
     {
         XOUtilities.Bind(runtime);
         SoundContent.Register(runtime.Sound);
-        runtime.Scenes.Register(LoadingSceneIndex, "Loading", LoadingScene.Build);
-        runtime.Scenes.Register(LevelSceneIndex, "Level", LevelScene.Build);
+        var start = launch ?? new GameLaunch();
+        runtime.Scenes.Register(LoadingSceneIndex, "Loading", scene => LoadingScene.Build(scene, start));
+        runtime.Scenes.Register(LevelSceneIndex, "Level", debugTools ? LevelScene.BuildWithDebugTools : LevelScene.Build);
     }
 }

@@ -8,8 +8,6 @@ public static class LevelScene
 {
     public static void Build(Scene scene)
     {
-        // Saved state must be in place before anything reads it at creation.
-        scene.Add("SaveManager");
         ScreensContent.Build(scene);
         scene.Add("SetPhysicsLayersMatrix").AddComponent<SetPhysicsLayersMatrix>();
         ColorsContent.Build(scene);
@@ -25,5 +23,11 @@ public static class LevelScene
         LevelEndContent.Build(scene, spline, player.Brain.Node, coins.Canvas);
         EffectsContent.Build(scene);
         SoundContent.Build(scene);
+    }
+
+    public static void BuildWithDebugTools(Scene scene)
+    {
+        Build(scene);
+        DebugContent.Build(scene);
     }
 }

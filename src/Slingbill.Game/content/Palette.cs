@@ -33,6 +33,8 @@ public static class Palette
     public static readonly Color UiButtonGray = Color.FromBytes(60, 70, 92, 220);
     public static readonly Color AmmoNormal = Color.FromBytes(108, 200, 110);
     public static readonly Color AmmoUsed = Color.FromBytes(90, 96, 110, 160);
+    public static readonly Color DebugPointer = Color.FromBytes(255, 255, 255, 170);
+    public static readonly Color DebugPointerRing = Color.FromBytes(30, 40, 60, 220);
 
     public static readonly Color UpgradeSize = Color.FromBytes(66, 134, 244);
     public static readonly Color UpgradeSpeed = Color.FromBytes(244, 124, 48);

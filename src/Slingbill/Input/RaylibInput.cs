@@ -13,7 +13,7 @@ public sealed class RaylibInput : IInputSource
         (Key.A, KeyboardKey.A), (Key.D, KeyboardKey.D), (Key.S, KeyboardKey.S), (Key.W, KeyboardKey.W),
         (Key.X, KeyboardKey.X), (Key.Space, KeyboardKey.Space), (Key.Alpha1, KeyboardKey.One), (Key.Alpha2, KeyboardKey.Two),
         (Key.Left, KeyboardKey.Left), (Key.Right, KeyboardKey.Right), (Key.Up, KeyboardKey.Up), (Key.Down, KeyboardKey.Down),
-        (Key.Escape, KeyboardKey.Escape), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.M, KeyboardKey.M),
+        (Key.Escape, KeyboardKey.Escape), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.M, KeyboardKey.M), (Key.Tab, KeyboardKey.Tab),
     ];
 
     public void Sample(InputSample sample)

@@ -22,7 +22,7 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
         var png = PngFile.Read(screenshot);
         Assert.Equal((540, 960), (png.Width, png.Height));
-        int colours = DistinctColours(png);
+        int colours = png.DistinctColours();
         // A cleared window has one colour; a drawn scene many (shading, edges, text).
         Assert.True(colours > 50, $"{colours} distinct colours in the sampled pixels");
 
@@ -48,7 +48,7 @@ public sealed class WindowRunTests : IDisposable
         result.AssertClean();
         var png = PngFile.Read(screenshot);
         Assert.Equal((540, 960), (png.Width, png.Height));
-        int colours = DistinctColours(png);
+        int colours = png.DistinctColours();
         Assert.True(colours > 50, $"{colours} distinct colours in the sampled pixels");
         // The level fills the portrait view: grey track down the middle, grass beside it.
         double track = Share(png, IsTrack), grass = Share(png, IsGrass);
@@ -91,15 +91,6 @@ public sealed class WindowRunTests : IDisposable
         Assert.Equal(0, result.ExitCode);
         foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--autoplay", "--screenshot", "--stats", "--demo", "--mute", "--dump-sounds" })
             Assert.Contains(option, result.Output);
-    }
-
-    private static int DistinctColours(PngFile png)
-    {
-        var seen = new HashSet<uint>();
-        for (int y = 0; y < png.Height; y += 7)
-            for (int x = 0; x < png.Width; x += 7)
-                seen.Add(png[x, y]);
-        return seen.Count;
     }
 
     private static (int Left, int Right) CountHalves(PngFile png, Func<uint, bool> match)

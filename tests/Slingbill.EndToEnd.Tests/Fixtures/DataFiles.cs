@@ -7,6 +7,20 @@ public static class DataFiles
 {
     public const string Preferences = "preferences.json";
     public const string Analytics = "analytics.jsonl";
+    public const string Social = "social.jsonl";
+
+    /// <summary>Where the game keeps save slot <paramref name="slot"/> (1 the game state, 2 the settings).</summary>
+    public static string SavePath(string dataDir, int slot) => Path.Combine(dataDir, "Data", $"SaveData_{slot}.save");
+
+    /// <summary>A save slot as the game writes it: one JSON object. Anything else fails the test.</summary>
+    public static JsonElement ReadSave(string dataDir, int slot)
+    {
+        var path = SavePath(dataDir, slot);
+        Assert.True(File.Exists(path), $"{path} was not written");
+        using var json = JsonDocument.Parse(File.ReadAllText(path));
+        Assert.Equal(JsonValueKind.Object, json.RootElement.ValueKind);
+        return json.RootElement.Clone();
+    }
 
     /// <summary>The preference file as the game writes it: one object of integers. Anything else
     /// fails the test.</summary>

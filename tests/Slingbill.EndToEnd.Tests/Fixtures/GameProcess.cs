@@ -35,10 +35,22 @@ public static class GameProcess
         typeof(GameProcess).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .Single(a => a.Key == "SlingbillExecutable").Value!;
 
-    public static Result Run(bool window, params string[] args) => Run(window, new Dictionary<string, string>(), args);
+    public static Result Run(bool window, params string[] args) => Run(window, NoEnvironment, args);
 
-    /// <summary>As <see cref="Run(bool, string[])"/>, with extra environment variables for the game.</summary>
+    /// <summary>Runs the game with extra environment variables and waits for it.</summary>
     public static Result Run(bool window, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        using var game = Start(window, environment, args);
+        if (!game.Process.WaitForExit(Timeout))
+        {
+            game.Process.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not exit within {Timeout}");
+        }
+        return game.Collect();
+    }
+
+    /// <summary>Starts the game without waiting; its output is read as it comes.</summary>
+    public static Running Start(bool window, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         Assert.True(File.Exists(ExecutablePath), $"the executable is not built at {ExecutablePath}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
@@ -50,18 +62,34 @@ public static class GameProcess
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) start.ArgumentList.Add(a);
         }
         else start.FileName = dotnet;
-        foreach (var (name, value) in environment) start.Environment[name] = value;
         start.ArgumentList.Add(ExecutablePath);
         foreach (var a in args) start.ArgumentList.Add(a);
+        foreach (var (name, value) in environment) start.Environment[name] = value;
 
-        using var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
+        var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
+        return new Running(process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
+    }
+
+    private static readonly IReadOnlyDictionary<string, string> NoEnvironment = new Dictionary<string, string>();
+
+    /// <summary>A started game and its output so far.</summary>
+    public sealed record Running(Process Process, Task<string> Output, Task<string> Errors) : IDisposable
+    {
+        /// <summary>SIGKILL: no quitting path, no last save.</summary>
+        public Result Kill()
         {
-            process.Kill(entireProcessTree: true);
-            Assert.Fail($"the game did not exit within {Timeout}");
+            Process.Kill();
+            Process.WaitForExit();
+            return Collect();
         }
-        return new Result(process.ExitCode, output.Result, errors.Result);
+
+        public Result Collect() => new(Process.ExitCode, Output.Result, Errors.Result);
+
+        /// <summary>Never leaves a game running behind a failed test.</summary>
+        public void Dispose()
+        {
+            if (!Process.HasExited) Process.Kill();
+            Process.Dispose();
+        }
     }
 }

@@ -34,6 +34,17 @@ public sealed class PngFile
         }
     }
 
+    /// <summary>Colours among every seventh pixel of every seventh row: one for a cleared window,
+    /// many for a drawn scene (shading, edges, text).</summary>
+    public int DistinctColours()
+    {
+        var seen = new HashSet<uint>();
+        for (int y = 0; y < Height; y += 7)
+            for (int x = 0; x < Width; x += 7)
+                seen.Add(this[x, y]);
+        return seen.Count;
+    }
+
     public static PngFile Read(string path)
     {
         var bytes = File.ReadAllBytes(path);

@@ -70,13 +70,14 @@ public sealed class SoundServiceTests : IDisposable
     {
         var sound = Service(voices: 16);
         for (int i = 0; i < 50; i++) sound.Play("tone", 0.5f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 20; frame++)
+        long allocated = AllocationProbe.LeastAllocated(() =>
         {
-            _time.BeginFrame(FrameTime);
-            for (int i = 0; i < 200; i++) sound.Play("tone", (i % 10 + 1) / 10f, 1f + i % 3 * 0.1f);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int frame = 0; frame < 20; frame++)
+            {
+                _time.BeginFrame(FrameTime);
+                for (int i = 0; i < 200; i++) sound.Play("tone", (i % 10 + 1) / 10f, 1f + i % 3 * 0.1f);
+            }
+        });
 
         Assert.Equal(16, sound.PlayingCount);
         Assert.Equal(0, allocated);

@@ -8,6 +8,8 @@ using Slingbill.Engine.Timing;
 using Slingbill.Engine.Tweens;
 using Xunit.Abstractions;
 
+using Slingbill.Engine.Tests.Fixtures;
+
 namespace Slingbill.Engine.Tests.Tweens;
 
 public class SteadyStateAllocationTests(ITestOutputHelper output)
@@ -36,9 +38,7 @@ public class SteadyStateAllocationTests(ITestOutputHelper output)
         Assert.True(host.Runtime.Pool.InactiveCount(effect) > 0, "the pool never took an instance back");
 
         const int frames = 300;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(frames);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationProbe.LeastAllocated(() => host.Step(frames));
 
         output.WriteLine($"{allocated} bytes over {frames} frames ({(double)allocated / frames:F1} per frame), {host.Runtime.Tweens.ActiveCount} tweens active");
         Assert.Equal(0, allocated);

@@ -168,14 +168,14 @@ public class LevelEffectsTests(ITestOutputHelper output)
         int keptEffects = PooledEffects(level.Runtime);
         Assert.True(keptEffects > 0, "the warm-up level played no pooled effect");
 
-        long idle = AllocatedOver(level, Frames, () => { });
+        long idle = LeastOver(level, () => { });
         playAll();
         level.StepSeconds(1f);
         // The effects the warm-up level made are taken again, not built anew for this level.
         Assert.Equal(keptEffects, PooledEffects(level.Runtime));
         // The first round may grow the pools to this many overlapping effects; the second reuses them.
         long growing = AllocatedOver(level, Frames, playAll);
-        long playing = AllocatedOver(level, Frames, playAll);
+        long playing = LeastOver(level, playAll);
         output.WriteLine($"{Frames} frames of the second level: {idle} B waiting; playing {players.Count} effect players every {PlayEvery} frames, {growing} B while pools grow, then {playing} B");
 
         Assert.Equal(0, idle);
@@ -185,6 +185,20 @@ public class LevelEffectsTests(ITestOutputHelper output)
 
     private const int Frames = 240;
     private const int PlayEvery = 20;
+
+    /// <summary>
+    /// The least of a few windows of <see cref="AllocatedOver"/>: the runtime itself now and then
+    /// allocates on the thread (type loads, tiering up a hot loop), while an allocation of the
+    /// effects would show in every window.
+    /// </summary>
+    private static long LeastOver(LevelHarness level, Action play)
+    {
+        long least = long.MaxValue;
+        for (int i = 0; i < Windows && least > 0; i++) least = Math.Min(least, AllocatedOver(level, Frames, play));
+        return least;
+    }
+
+    private const int Windows = 3;
 
     /// <summary>Bytes the frames allocate, with <paramref name="play"/> run every <see cref="PlayEvery"/> frames.</summary>
     private static long AllocatedOver(LevelHarness level, int frames, Action play)

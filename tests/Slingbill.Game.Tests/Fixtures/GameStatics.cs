@@ -1,5 +1,6 @@
 using Slingbill.Game.core;
 using Slingbill.Game.money;
+using Slingbill.Game.save;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.Tests.Fixtures;
@@ -17,10 +18,13 @@ public static class GameStatics
         LevelUI.ui = null;
         GameManager.ResetStatics();
         XOUtilities.ResetCaches();
+        XO_MouseDisplayer.md = null;
+        XO_Logs.myLog = "";
         ColorsManager.cm = null;
         InteractivityManager.im = null;
         InteractivityManager_UI.imui = null;
         FXManager.fx = null;
         TrackElementStats.Reset();
+        SaveManager.ResetStatics();
     }
 }

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Slingbill.Engine.Scenes;
+using Slingbill.Engine.UI;
+using Slingbill.Game.core;
+using Slingbill.Game.levelend;
+using Slingbill.Game.save;
+using Slingbill.Game.toolkit;
+
+namespace Slingbill.Game.content;
+
+/// <summary>The debug and demo tools that --debug adds to the level: the on-screen log, the
+/// scene stepper, buttons that add coins, reset the records and lay out the level end's distance
+/// labels, and the hand pointer for recordings.</summary>
+public static class DebugContent
+{
+    public const int SortOrder = 20;
+    public const int PointerSortOrder = 30;
+    public const float LogFontSize = 26f;
+    public static readonly Vector2 LogSize = new(760f, 700f);
+    public static readonly Vector2 ButtonSize = new(250f, 84f);
+    public const float ButtonGap = 100f;
+    public static readonly Vector2 PanelTop = new(150f, 260f);
+    public static readonly Vector2 HandSize = new(80f);
+
+    private static readonly Vector2 BottomLeft = Vector2.Zero;
+    private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
+
+    public static void Build(Scene scene)
+    {
+        var root = scene.Add("DebugTools");
+        root.AddComponent(new UiCanvas { SortOrder = SortOrder });
+        root.AddComponent<XO_DebugManagerExtension>();
+
+        var log = UiBuild.Label(root, "LogText", "", LogFontSize, BottomLeft, LogSize * 0.5f + new Vector2(16f), LogSize);
+        // Newest lines at the bottom; older ones scroll up and off the screen.
+        log.HorizontalAlign = HorizontalAlign.Left;
+        log.VerticalAlign = VerticalAlign.Bottom;
+        root.AddComponent(new XO_Logs { LogText = log });
+
+        var sceneNum = UiBuild.Label(root, "SceneNum", "", 40f, MiddleLeft, PanelTop, ButtonSize);
+        var stepper = root.AddComponent(new XO_DebugManager { SceneNum = sceneNum });
+        var runtime = scene.Runtime;
+        var buttons = new (string Name, string Caption, Action OnTap)[]
+        {
+            ("Button_NextScene", "NEXT SCENE", stepper.nextScene),
+            ("Button_AddCoins", "+ COINS", () => ReferenceManager.rm?.coinCounter?.DebugAddCoins()),
+            // Fresh records, then a fresh level that reads them.
+            ("Button_ResetData", "RESET DATA", () =>
+            {
+                runtime.Scenes.Persistent.FindComponent<SaveManager>()?.ResetData();
+                stepper.ReloadScene();
+            }),
+            ("Button_Distances", "DISTANCES", () =>
+            {
+                var levelEnd = runtime.Scenes.Active?.FindComponent<PlayerLevelEnd>();
+                levelEnd?.StartRoutine(levelEnd.SpawnTexts());
+            }),
+        };
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (name, caption, onTap) = buttons[i];
+            UiBuild.Button(root, name, caption, Palette.UiButtonGray, MiddleLeft, PanelTop - new Vector2(0f, ButtonGap * (i + 1)), ButtonSize, onTap);
+        }
+
+        BuildPointer(scene);
+    }
+
+    private static void BuildPointer(Scene scene)
+    {
+        var canvas = scene.Add("PointerCanvas").AddComponent(new UiCanvas { SortOrder = PointerSortOrder });
+        var hand = UiBuild.Rect(canvas.Node, "Hand", UiBuild.Center, Vector2.Zero, HandSize);
+        var tip = UiBuild.Image(hand.Node, Palette.DebugPointer, ImageShape.Circle);
+        tip.RaycastTarget = false;
+        var ring = UiBuild.Image(UiBuild.FullScreen(hand.Node, "Ring").Node, Palette.DebugPointerRing, ImageShape.Ring);
+        ring.RingThickness = HandSize.X * 0.12f;
+        ring.RaycastTarget = false;
+        canvas.Node.AddComponent(new XO_MouseDisplayer
+        {
+            pointerCanvas = canvas,
+            CurrentPointer = hand,
+            DisplayControls = PointerDisplayControls.HoldSpaceToDisable,
+            DisplayType = PointerDisplayType.Hand2DwithClick,
+        });
+    }
+}

@@ -1,0 +1,150 @@
+using System.Collections;
+using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Services;
+using Slingbill.Game.core;
+using Slingbill.Game.save.Talvo;
+using Slingbill.Game.toolkit;
+
+namespace Slingbill.Game.save;
+
+/// <summary>
+/// Loads the game state (slot 1) and the settings (slot 2) at its creation and writes both back
+/// when the round's level-end run starts, every <see cref="AutoSaveEverySeconds"/> while
+/// <see cref="AutoSave"/> is on, and when the application quits. It lives for the whole run, so
+/// coins paid after a round's save reach the file at the next save instead of being reloaded away.
+/// A slot file that exists but yields no record is copied aside (".bad") before anything can
+/// overwrite it, and play goes on from fresh records.
+/// </summary>
+public class SaveManager : Component
+{
+    public const string DamagedSuffix = ".bad";
+
+    /// <summary>Raised just before each periodic save.</summary>
+    public static Action? OnAutoSave;
+
+    public bool Encrypted;
+    public bool AutoSave;
+    public float AutoSaveEverySeconds;
+
+    /// <summary>The pass phrase of scrambled files (20 letters a to z); a bad one falls back to the default.</summary>
+    public string SaveKey = TalvoSaveToJson.PASSWORD;
+
+    /// <summary>Start from fresh records instead of the saved ones, and write them at once.</summary>
+    public bool ResetAtCreation;
+
+    private readonly bool[] _leaveFileAlone = new bool[TalvoSaveToJson.SLOTS];
+    private string _key = TalvoSaveToJson.PASSWORD;
+    private Action<PlayerStates>? _onState;
+
+    protected override void OnCreate()
+    {
+        Runtime.Scenes.KeepAcrossLoads(Node);
+        TalvoSaveToJson.PersistentDataPath = Runtime.DataDirectory;
+        _key = SavePassphrase.OrDefault(SaveKey);
+        RemoveStaleTemporaries();
+        if (ResetAtCreation)
+        {
+            ResetData();
+            GameEnvironment.Settings = new GameSettings();
+            Log.Info($"Save reset: fresh records in '{TalvoSaveToJson.GetSavePath()}'");
+            Save();
+            return;
+        }
+        var data = Load<GameData>(TalvoSaveToJson.SLOT_ONE) ?? new GameData();
+        SavedRanges.Repair(data, TalvoSaveToJson.GetFullPath(TalvoSaveToJson.SLOT_ONE));
+        GameEnvironment.Data = data;
+        GameEnvironment.Settings = Load<GameSettings>(TalvoSaveToJson.SLOT_TWO) ?? new GameSettings();
+    }
+
+    protected override void OnEnable()
+    {
+        _onState ??= GameStateChanged;
+        GameEventsData.Actions.OnGameStateChanged.Subscribe(_onState);
+    }
+
+    protected override void OnDisable() => GameEventsData.Actions.OnGameStateChanged.Unsubscribe(_onState!);
+
+    protected override void OnStart() => StartRoutine(AutoSaveRoutine());
+
+    protected override void OnApplicationQuit() => Save();
+
+    /// <summary>Writes both records; false when either could not be written (each failure is logged).</summary>
+    public bool Save()
+    {
+        bool data = SaveSlot(GameEnvironment.Data, TalvoSaveToJson.SLOT_ONE);
+        bool settings = SaveSlot(GameEnvironment.Settings, TalvoSaveToJson.SLOT_TWO);
+        return data && settings;
+    }
+
+    /// <summary>Fresh game state in memory; written at the next save. The settings stay.</summary>
+    public void ResetData() => GameEnvironment.Data = new GameData();
+
+    public void GameStateChanged(PlayerStates state)
+    {
+        if (state == PlayerStates.End_GameSequence) Save();
+    }
+
+    internal static void ResetStatics() => OnAutoSave = null;
+
+    private IEnumerator AutoSaveRoutine()
+    {
+        if (!AutoSave) yield break;
+        var wait = XOUtilities.GetWaitTime(AutoSaveEverySeconds);
+        while (true)
+        {
+            yield return wait;
+            OnAutoSave?.Invoke();
+            Save();
+        }
+    }
+
+    private bool SaveSlot(object record, int slot) =>
+        !_leaveFileAlone[slot] && TalvoSaveToJson.SaveData(record, slot, Encrypted, _key);
+
+    private T? Load<T>(int slot) where T : class
+    {
+        if (!TalvoSaveToJson.SaveExists(slot)) return null;
+        var record = TalvoSaveToJson.LoadData<T>(slot, Encrypted, _key);
+        if (record == null) KeepUnreadable(slot);
+        return record;
+    }
+
+    /// <summary>Copies an unreadable slot file aside before the next save replaces it. When no
+    /// copy can be made, the slot is not written for the rest of the run.</summary>
+    private void KeepUnreadable(int slot)
+    {
+        string path = TalvoSaveToJson.GetFullPath(slot);
+        try
+        {
+            string kept = FreeDamagedPath(path);
+            File.Copy(path, kept, overwrite: false);
+            Log.Error($"Save file '{path}' holds no usable record; kept a copy as '{kept}' and starting slot {slot} from fresh defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _leaveFileAlone[slot] = true;
+            Log.Error($"Save file '{path}' holds no usable record and no copy of it could be made ({e.Message}); starting slot {slot} from fresh defaults and leaving the file as it is for this run");
+        }
+    }
+
+    /// <summary>"SaveData_1.save.bad", or with a number after it when earlier copies exist.</summary>
+    private static string FreeDamagedPath(string path)
+    {
+        string kept = path + DamagedSuffix;
+        for (int n = 2; File.Exists(kept); n++) kept = $"{path}{DamagedSuffix}.{n}";
+        return kept;
+    }
+
+    private static void RemoveStaleTemporaries()
+    {
+        try
+        {
+            int removed = AtomicFile.DeleteStaleTemporaries(TalvoSaveToJson.GetSavePath(), TalvoSaveToJson.FILE_NAME.TrimStart('/'));
+            if (removed > 0) Log.Info($"Removed {removed} unfinished save file(s) from '{TalvoSaveToJson.GetSavePath()}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Could not look for unfinished save files in '{TalvoSaveToJson.GetSavePath()}' ({e.Message})");
+        }
+    }
+}

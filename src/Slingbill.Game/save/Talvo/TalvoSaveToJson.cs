@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Text.Json;
+using Slingbill.Engine.Services;
+
+namespace Slingbill.Game.save.Talvo;
+
+/// <summary>
+/// Save slots as files: slot n is "Data/SaveData_n.save" under the persistent data directory,
+/// the record's indented JSON, optionally XOR-scrambled. Writes replace a file atomically, so a
+/// crash leaves the old file or the new one, never a torn one. Failures are logged, never thrown.
+/// </summary>
+public static class TalvoSaveToJson
+{
+    public const string DIRECTORY = "Data";
+    public const string FILE_NAME = "/SaveData_";
+    public const string EXTENSION = ".save";
+    public const int SLOTS = 10;
+    public const int SLOT_ONE = 1;
+    public const int SLOT_TWO = 2;
+
+    /// <summary>The default pass phrase of scrambled files: 20 lower-case letters.</summary>
+    public const string PASSWORD = "slingbillsavesecrets";
+
+    private static string? _persistentDataPath;
+
+    /// <summary>The application's persistent data directory; set before any slot is used.</summary>
+    public static string PersistentDataPath
+    {
+        get => _persistentDataPath ?? throw new InvalidOperationException("The save library has no data directory yet.");
+        set => _persistentDataPath = value;
+    }
+
+    /// <summary>Writes the record to the slot; false (with an error line) when it could not be written.</summary>
+    public static bool SaveData(object saveData, int slot, bool isEncrypted, string passphrase = PASSWORD)
+    {
+        string path = GetFullPath(slot);
+        try
+        {
+            string folder = GetSavePath();
+            if (!DirectoryExists(folder)) Directory.CreateDirectory(folder);
+            string text = TJsonExtensions.ToJson(saveData, true);
+            if (isEncrypted) text = TEncrypt.EncryptDecrypt(text, passphrase);
+            AtomicFile.WriteAllText(path, text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            Log.Error($"Failed to save file '{path}' ({e.Message})");
+            return false;
+        }
+    }
+
+    /// <summary>The slot's record; null when the file is missing, empty, holds "null", cannot be
+    /// read or does not parse as a <typeparamref name="T"/>.</summary>
+    public static T? LoadData<T>(int slot, bool wasEncrypted, string passphrase = PASSWORD) where T : class
+    {
+        if (!SaveExists(slot))
+        {
+            Log.Info($"Save doesn't exists ('{GetFullPath(slot)}')");
+            return null;
+        }
+        return Read<T>(slot, wasEncrypted, passphrase);
+    }
+
+    /// <summary>Every slot's record in slot order; slots without a file or a record are skipped.</summary>
+    public static List<T> LoadDataAllData<T>(bool wasEncrypted, string passphrase = PASSWORD) where T : class
+    {
+        var records = new List<T>();
+        for (int slot = 0; slot < SLOTS; slot++)
+        {
+            if (!SaveExists(slot)) continue;
+            var record = Read<T>(slot, wasEncrypted, passphrase);
+            if (record != null) records.Add(record);
+        }
+        return records;
+    }
+
+    public static bool SaveExists(int slot) => File.Exists(GetFullPath(slot));
+
+    public static string GetSavePath() => PersistentDataPath + "/" + DIRECTORY;
+
+    public static string GetFullPath(int slot) => GetSavePath() + FILE_NAME + slot.ToString(CultureInfo.InvariantCulture) + EXTENSION;
+
+    public static bool DirectoryExists(string savePath) => Directory.Exists(savePath);
+
+    private static T? Read<T>(int slot, bool wasEncrypted, string passphrase) where T : class
+    {
+        string path = GetFullPath(slot);
+        try
+        {
+            string text = File.ReadAllText(path);
+            if (text.Length == 0) return null;
+            if (wasEncrypted) text = TEncrypt.EncryptDecrypt(text, passphrase);
+            return TJsonExtensions.FromJson<T>(text);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"Failed to load file '{path}' ({e.Message})");
+            return null;
+        }
+    }
+}

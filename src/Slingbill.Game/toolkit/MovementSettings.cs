@@ -1,0 +1,7 @@
+namespace Slingbill.Game.toolkit;
+
+public enum MovementSettings
+{
+    Default = 0,
+    BasicSwerve = 1,
+}

@@ -1,0 +1,8 @@
+namespace Slingbill.Game.toolkit;
+
+public enum PointerDisplayControls
+{
+    AutoEnableDisableOnMouse = 0,
+    HoldSpaceToEnable = 1,
+    HoldSpaceToDisable = 2,
+}

@@ -1,0 +1,96 @@
+using Slingbill.Engine.Hosting;
+using Slingbill.Engine.UI;
+using Slingbill.Game.content;
+using Slingbill.Game.core;
+using Slingbill.Game.economy;
+using Slingbill.Game.levelend;
+using Slingbill.Game.Tests.Fixtures;
+using Slingbill.Game.toolkit;
+
+namespace Slingbill.Game.Tests.Toolkit;
+
+/// <summary>The level with its debug tools, from the loading scene as the game starts.</summary>
+public sealed class DebugLevelTests : IDisposable
+{
+    private readonly HeadlessHost _host;
+
+    public DebugLevelTests()
+    {
+        GameStatics.Reset();
+        _host = new HeadlessHost();
+        GameScenes.Register(_host.Runtime, debugTools: true);
+        _host.Runtime.Scenes.Load(GameScenes.LoadingSceneIndex);
+        Assert.True(_host.StepUntil(() => _host.Runtime.Scenes.Active?.BuildIndex == GameScenes.LevelSceneIndex, 60));
+        _host.Step(2);
+    }
+
+    public void Dispose()
+    {
+        // The program log outlives this host: take the on-screen log's listener off it.
+        if (Level.FindComponent<XO_Logs>() is XO_Logs logs) logs.Enabled = false;
+        _host.Dispose();
+        GameStatics.Reset();
+    }
+
+    private Engine.Scenes.Scene Level => _host.Runtime.Scenes.Active!;
+
+    private void Tap(string button)
+    {
+        var rect = Level.Find("DebugTools/" + button)!.GetComponent<UiRect>()!;
+        _host.PressPointer(rect.ScreenRect.Center);
+        _host.Step();
+        _host.ReleasePointer();
+        _host.Step();
+    }
+
+    [Fact]
+    public void Tools_ShowTheSceneIndex_AndNextSceneComesRoundToTheLevel()
+    {
+        Assert.NotNull(Level.FindComponent<XO_Logs>());
+        Assert.NotNull(XO_MouseDisplayer.md);
+        Assert.Equal("indx: 1", Level.FindComponent<XO_DebugManager>()!.SceneNum!.Text);
+        var before = Level;
+
+        Tap("Button_NextScene");
+
+        // Past the level comes the loading scene, which forwards to the level again.
+        Assert.True(_host.StepUntil(() => Level != before && Level.BuildIndex == GameScenes.LevelSceneIndex, 120));
+    }
+
+    [Fact]
+    public void AddCoins_FliesTheDebugCoinsIn()
+    {
+        int before = GameEnvironment.Data.currentMoney;
+
+        Tap("Button_AddCoins");
+        _host.Step(240);
+
+        Assert.Equal(before + CoinCounter.DebugCoins, GameEnvironment.Data.currentMoney);
+    }
+
+    [Fact]
+    public void ResetData_GivesFreshRecords_AndAFreshLevelThatReadsThem()
+    {
+        GameEnvironment.Data.currentMoney = 777;
+        GameEnvironment.Data.upgrade_Size = 4;
+        var before = Level;
+
+        Tap("Button_ResetData");
+        _host.Step(2);
+
+        Assert.Equal(0, GameEnvironment.Data.currentMoney);
+        Assert.Equal(1, GameEnvironment.Data.upgrade_Size);
+        Assert.NotSame(before, Level);
+    }
+
+    [Fact]
+    public void Distances_LaysLabelsAlongTheTrack()
+    {
+        var levelEnd = Level.FindComponent<PlayerLevelEnd>()!;
+
+        Tap("Button_Distances");
+        _host.Step(30);
+
+        Assert.True(levelEnd.textHolder!.Children.Count >= 20, $"{levelEnd.textHolder.Children.Count} labels");
+    }
+}
