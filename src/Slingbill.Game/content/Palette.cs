@@ -40,7 +40,7 @@ public static class Palette
     public static readonly Color UpgradeSpeed = Color.FromBytes(244, 124, 48);
     public static readonly Color UpgradeValue = Color.FromBytes(52, 168, 88);
     public static readonly Color UpgradeLuck = Color.FromBytes(150, 88, 220);
-    public static readonly Color UpgradeGlow = Color.FromBytes(255, 228, 90, 170);
+    public static readonly Color UpgradeGlow = Color.FromBytes(255, 236, 110, 235);
     public static readonly Color UpgradeGloss = Color.FromBytes(255, 255, 255, 46);
     public static readonly Color IconLight = Color.FromBytes(250, 250, 245);
     public static readonly Color IconPlate = Color.FromBytes(0, 0, 0, 50);

@@ -128,10 +128,10 @@ public static class ShopContent
     /// <summary>An upward arrow from stacked bars: the canvas draws no slanted shapes.</summary>
     private static void UpArrow(Node parent)
     {
-        UiBuild.Image(UiBuild.Rect(parent, "Stem", UiBuild.Center, new Vector2(0f, -12f), new Vector2(12f, 24f)).Node, Palette.IconLight);
-        for (int i = 0; i < 3; i++)
+        UiBuild.Image(UiBuild.Rect(parent, "Stem", UiBuild.Center, new Vector2(0f, -14f), new Vector2(14f, 20f)).Node, Palette.IconLight);
+        for (int i = 0; i < 4; i++)
         {
-            var bar = UiBuild.Rect(parent, "Head" + i, UiBuild.Center, new Vector2(0f, 2f + i * 8f), new Vector2(36f - i * 12f, 8f)).Node;
+            var bar = UiBuild.Rect(parent, "Head" + i, UiBuild.Center, new Vector2(0f, -1f + i * 7f), new Vector2(44f - i * 12f, 7f)).Node;
             UiBuild.Image(bar, Palette.IconLight, ImageShape.Rectangle);
         }
     }

@@ -8,10 +8,10 @@ namespace Slingbill.Game.content;
 /// held before the purchase. Tuned against the bundle rewards in <see cref="MoneyContent"/>.</summary>
 public static class UpgradeContent
 {
-    public static readonly IncrementalUpgradeSO Size = Upgrade(UpgradeIds.Size, UpgradeIcons.Size, Palette.UpgradeSize, costBase: 30, multiplier: 1.6f);
-    public static readonly IncrementalUpgradeSO Speed = Upgrade(UpgradeIds.Speed, UpgradeIcons.Speed, Palette.UpgradeSpeed, costBase: 20, multiplier: 1.45f);
-    public static readonly IncrementalUpgradeSO Value = Upgrade(UpgradeIds.Value, UpgradeIcons.Value, Palette.UpgradeValue, costBase: 40, multiplier: 1.7f);
-    public static readonly IncrementalUpgradeSO Luck = Upgrade(UpgradeIds.Luck, UpgradeIcons.Luck, Palette.UpgradeLuck, costBase: 25, multiplier: 1.5f);
+    public static readonly IncrementalUpgradeSO Size = Upgrade(UpgradeIds.Size, UpgradeIcons.Size, Palette.UpgradeSize, costBase: 9, multiplier: 1.55f);
+    public static readonly IncrementalUpgradeSO Speed = Upgrade(UpgradeIds.Speed, UpgradeIcons.Speed, Palette.UpgradeSpeed, costBase: 7, multiplier: 1.75f);
+    public static readonly IncrementalUpgradeSO Value = Upgrade(UpgradeIds.Value, UpgradeIcons.Value, Palette.UpgradeValue, costBase: 3, multiplier: 2.5f);
+    public static readonly IncrementalUpgradeSO Luck = Upgrade(UpgradeIds.Luck, UpgradeIcons.Luck, Palette.UpgradeLuck, costBase: 8, multiplier: 1.5f);
 
     /// <summary>In the order the buttons stand in the panel, left to right.</summary>
     public static readonly IncrementalUpgradeSO[] All = [Size, Speed, Value, Luck];

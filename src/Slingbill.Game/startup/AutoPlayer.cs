@@ -33,9 +33,9 @@ public sealed class AutoPlayer : IInputSource
     private Vector3 _grip;
     private Vector3 _pull;
     private bool _buttonSeen;
+    private Vector2 _pointer;
     private readonly List<GameUpgradesButton> _upgrades = new(8);
     private PlayerBrain? _shoppedIn;
-    private Vector2 _pointer;
 
     public AutoPlayer(Runtime runtime, int seed)
     {

@@ -17,8 +17,8 @@ public sealed class GameStats : IStatsSource
     private readonly Action<Money> _onSpawned;
     private readonly Action<PlayerStates> _onState;
     private readonly Action<int> _onCoinsAdded;
-    private readonly Action<int> _onPurchase;
     private readonly Action<Game_Elements_Multiplier> _onGateFired;
+    private readonly Action<int> _onPurchase;
     private readonly List<double> _levelSeconds = new();
     private float _levelLoadedAt;
 
@@ -35,10 +35,10 @@ public sealed class GameStats : IStatsSource
         GameEventsData.Actions.ShootForce.Subscribe(_onShot);
         GameEventsData.Actions.OnMoneySpawned.Subscribe(_onSpawned);
         GameEventsData.Actions.OnGameStateChanged.Subscribe(_onState);
-        _onPurchase = _ => UpgradesBought++;
-        GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(_onPurchase);
         _onGateFired = _ => GatesFired++;
         GameEventsData.Actions.OnMultiplierUsed.Subscribe(_onGateFired);
+        _onPurchase = _ => UpgradesBought++;
+        GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(_onPurchase);
         runtime.SceneLoaded += OnSceneLoaded;
         GameManager.onGameEnded += OnLevelScreenShown;
     }

@@ -31,7 +31,7 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
-    public void Autoplay_20000Frames_PlaysLevelsThroughTheLaidOutTrackAndTheirPayout_AndBanksEveryCoin()
+    public void Autoplay_20000Frames_PlaysLevelsThroughTheLaidOutTrackAndTheirPayout_AndBanksTheCoins()
     {
         var stats = _dir.File("stats.json");
 
@@ -48,12 +48,30 @@ public sealed class GameRunTests : IDisposable
         AtLeast(summary, "peakBundles", 3);
         long earned = summary.GetProperty("coinsEarned").GetInt64();
         Assert.True(earned > 0, $"coinsEarned {earned}");
-        // Nothing can be spent yet.
-        Assert.Equal(earned, summary.GetProperty("coins").GetInt64());
+        // Autoplay spends some of them on upgrades.
+        Assert.InRange(summary.GetProperty("coins").GetInt64(), 0, earned);
         double best = summary.GetProperty("highScoreTF").GetDouble();
         Assert.InRange(best, 0.01, 1.0);
         var seconds = summary.GetProperty("levelSeconds");
         Assert.InRange(seconds.GetProperty("p50").GetDouble(), 1.0, seconds.GetProperty("max").GetDouble());
+    }
+
+    [Fact]
+    public void Autoplay_40000Frames_BuysUpgradesBetweenLevels_AndSpendsWhatItPays()
+    {
+        var stats = _dir.File("stats.json");
+
+        var result = GameProcess.Run(window: false, "--headless", "--autoplay", "--frames", "40000", "--seed", "1", "--data-dir", _dir.File("data"), "--stats", stats);
+
+        result.AssertClean();
+        var summary = DataFiles.ReadStats(stats);
+        AtLeast(summary, "levelsCompleted", 5);
+        AtLeast(summary, "upgradesBought", 2);
+        int levelsAboveOne = 0;
+        foreach (var name in new[] { "upgradeSize", "upgradeSpeed", "upgradeValue", "upgradeLuck" })
+            levelsAboveOne += summary.GetProperty(name).GetInt32() - 1;
+        Assert.Equal(summary.GetProperty("upgradesBought").GetInt32(), levelsAboveOne);
+        Assert.True(summary.GetProperty("coins").GetInt64() < summary.GetProperty("coinsEarned").GetInt64());
     }
 
     private static void AtLeast(JsonElement summary, string name, int least)

@@ -4,6 +4,7 @@ using Slingbill.Game.aim;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.economy;
+using Slingbill.Game.money;
 using Slingbill.Game.Tests.Fixtures;
 
 namespace Slingbill.Game.Tests.Economy;
@@ -133,6 +134,31 @@ public class UpgradeEffectTests
         level.Step();
         Assert.Equal(AimContent.ShotForce * (1f + PlayerAim_Shooter.ForcePerSpeedLevel * 2), level.Scene.FindComponent<PlayerAim_Shooter>()!.forceMultiplier, 4);
         Assert.Equal(30f * (1f + PlayerAim_Visuals.LengthPerSpeedLevel * 2), level.Scene.FindComponent<PlayerAim_Visuals>()!.maxLength, 4);
+    }
+
+    private static int Count<T>(LevelHarness level, Func<T, bool> where) where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in level.Scene.Roots) root.GetComponentsInChildren(found);
+        return found.Count(where);
+    }
+
+    [Fact]
+    public void LuckPurchase_AddsOneGateNearTheStartAtOnce_AndEveryPurchaseIsAnnounced()
+    {
+        using var level = ShopOpen(Rich);
+        int gates = Count<Game_Elements_Multiplier>(level, _ => true);
+
+        Tap(level, Button(level, UpgradeIds.Luck));
+        Tap(level, Button(level, UpgradeIds.Speed));
+
+        Assert.Equal(gates + 1, Count<Game_Elements_Multiplier>(level, _ => true));
+        var spawner = level.Scene.FindComponent<AllElementsSpawner>()!;
+        var added = spawner.MultipliersParent!.Children[^1];
+        float spread = AllElementsSpawner.LuckGateSpread + 0.0001f;
+        Assert.InRange(added.Position.Z, spawner.spline!.PointAt(AllElementsSpawner.LuckGatePosition - spread).Z,
+            spawner.spline.PointAt(AllElementsSpawner.LuckGatePosition + spread).Z);
+        Assert.Equal(2, Count<UiLabel>(level, l => l.Text == AllElementsSpawner.PurchasedText && l.Node.ActiveInHierarchy));
     }
 
     [Fact]

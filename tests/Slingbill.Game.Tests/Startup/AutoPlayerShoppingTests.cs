@@ -1,3 +1,4 @@
+using Slingbill.Engine.Input;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.startup;
@@ -8,15 +9,18 @@ namespace Slingbill.Game.Tests.Startup;
 public class AutoPlayerShoppingTests
 {
     [Theory]
-    [InlineData(0)]
-    [InlineData(1_000_000)]
-    public void BeforeTheFirstShot_TapsTheCheapestAffordableUpgrade_OnceALevel(int spareCoins)
+    [InlineData(0, false)]
+    [InlineData(1_000_000, false)]
+    // Under a window the real pointer is sampled first and would move a tap's release away.
+    [InlineData(0, true)]
+    public void BeforeTheFirstShot_TapsTheCheapestAffordableUpgrade_OnceALevel(int spareCoins, bool overARealPointer)
     {
         var prices = UpgradeContent.All.Select(u => (u.UpgradeID, Price: u.CalculateCost(1))).OrderBy(p => p.Price).ToArray();
         // Enough for the second-cheapest plus the spare: the cheapest must still be the one taken.
         int coins = prices[1].Price + spareCoins;
         using var level = new LevelHarness(prepare: d => d.currentMoney = coins);
-        level.Host.Runtime.Input.Source = new AutoPlayer(level.Runtime, seed: 1);
+        var player = new AutoPlayer(level.Runtime, seed: 1);
+        level.Host.Runtime.Input.Source = overARealPointer ? new LayeredInput(new ScriptedInput(), player) : player;
         var events = new List<string>();
         GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(id => events.Add("bought " + id));
         GameEventsData.Actions.ShootForce.Subscribe(_ => events.Add("shot"));
