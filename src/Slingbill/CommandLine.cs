@@ -1,18 +1,23 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
 
 namespace Slingbill;
 
-/// <summary>Parses the command line; bad options are reported and give exit code 2.</summary>
+/// <summary>Parses the command line; bad options are reported in plain words and give exit code 2.</summary>
 public static class CommandLine
 {
     public const int UsageErrorExitCode = 2;
 
-    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Persistent data directory (saves, preferences, analytics log)" };
-    private static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the random source" };
+    /// <summary>Extensions <c>--screenshot</c> writes, each in its own format.</summary>
+    public static readonly string[] ScreenshotExtensions = [".png", ".jpg", ".jpeg"];
+
+    private static readonly Option<string?> DataDir = new("--data-dir") { Description = "Persistent data directory (saves, preferences, analytics and social-network logs)" };
+    private static readonly Option<int?> Seed = WholeNumber("--seed", "Seed of the random source", int.MinValue);
     private static readonly Option<bool> Headless = new("--headless") { Description = "No window: simulate frames of 1/60 s as fast as possible" };
-    private static readonly Option<int?> Frames = new("--frames") { Description = "Quit (saving as on any quit) after N frames" };
-    private static readonly Option<string?> Screenshot = new("--screenshot") { Description = "Write a PNG of the last drawn frame" };
-    private static readonly Option<string?> Stats = new("--stats") { Description = "Write a JSON summary at exit" };
+    private static readonly Option<int?> Frames = WholeNumber("--frames", "Quit after N frames, saving as on any quit", 0);
+    private static readonly Option<string?> Screenshot = OutputFile("--screenshot", "Write the last drawn frame (window mode) as PNG or JPEG, by the file's extension (.png, .jpg, .jpeg)");
+    private static readonly Option<string?> Stats = OutputFile("--stats", "Write a JSON summary at exit");
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: taps the cheapest affordable upgrade before a level's first shot, presses a highlighted bundle, pulls back, releases; taps the next-level button" };
     private static readonly Option<bool> ResetSave = new("--reset-save") { Description = "Start from fresh records (coins 0, every upgrade level 1), replacing both save files" };
     private static readonly Option<string?> Demo = CreateDemoOption();
@@ -30,10 +35,60 @@ public static class CommandLine
         return option;
     }
 
+    /// <summary>An integer option from <paramref name="min"/> up; anything else is refused in words.</summary>
+    private static Option<int?> WholeNumber(string name, string description, int min) => new(name)
+    {
+        Description = description,
+        CustomParser = result =>
+        {
+            string token = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (int.TryParse(token, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= min) return value;
+            result.AddError($"{name} takes a whole number from {min} to {int.MaxValue}, not '{token}'.");
+            return null;
+        },
+    };
+
+    /// <summary>A file the game writes at exit: it needs a usable name.</summary>
+    private static Option<string?> OutputFile(string name, string description)
+    {
+        var option = new Option<string?>(name) { Description = description };
+        option.Validators.Add(result =>
+        {
+            string value = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (FileNameProblem(value) is string problem) result.AddError($"{name} '{value}' cannot be written ({problem}).");
+        });
+        return option;
+    }
+
+    private static string? FileNameProblem(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path)) return "no file name";
+        try
+        {
+            var full = Path.GetFullPath(path);
+            if (Directory.Exists(full) || Path.EndsInDirectorySeparator(path)) return "it names a directory";
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return e.Message;
+        }
+        return null;
+    }
+
+    private const string Description =
+        "Slingbill: flick bundles of money down the track.\n\n" +
+        "Playing opens a window and needs a display; without one, use --headless or run under xvfb-run.\n" +
+        "Ctrl+C and SIGTERM quit as Esc does (stats written, exit 0); a second Ctrl+C ends at once.\n\n" +
+        "Exit codes:\n" +
+        "  0  a normal or requested quit\n" +
+        "  2  a bad command line or an unusable data directory\n" +
+        "  3  no window can be opened (no display)\n" +
+        "  4  a requested output (--stats, --screenshot, a WAV file of --dump-sounds) could not be written";
+
     /// <summary>Runs <paramref name="play"/> with the parsed options, or prints help or errors.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> play)
     {
-        var root = new RootCommand("Slingbill: flick bundles of money down the track.")
+        var root = new RootCommand(Description)
         {
             DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, ResetSave, Debug,
         };
@@ -45,11 +100,11 @@ public static class CommandLine
             return UsageErrorExitCode;
         }
         int? frames = result.GetValue(Frames);
-        if (frames is < 0)
-        {
-            Console.Error.WriteLine("slingbill: --frames must be 0 or more.");
-            return UsageErrorExitCode;
-        }
+        string? screenshot = result.GetValue(Screenshot);
+        if (screenshot != null && Array.IndexOf(ScreenshotExtensions, Path.GetExtension(screenshot).ToLowerInvariant()) < 0)
+            return UsageError($"--screenshot '{screenshot}' must end in .png, .jpg or .jpeg (the extension picks the format).");
+        if (screenshot != null && frames == 0)
+            return UsageError("--screenshot with --frames 0: nothing is drawn in 0 frames.");
         if (!IsUsableDirectory(DataDir, result.GetValue(DataDir)) || !IsUsableDirectory(DumpSounds, result.GetValue(DumpSounds)))
             return UsageErrorExitCode;
         int exitCode = 0;
@@ -57,7 +112,7 @@ public static class CommandLine
         {
             exitCode = play(new LaunchOptions(
                 parsed.GetValue(DataDir), parsed.GetValue(Seed), parsed.GetValue(Headless), frames,
-                parsed.GetValue(Autoplay), parsed.GetValue(Screenshot), parsed.GetValue(Stats), parsed.GetValue(Demo),
+                parsed.GetValue(Autoplay), screenshot, parsed.GetValue(Stats), parsed.GetValue(Demo),
                 parsed.GetValue(Mute), parsed.GetValue(DumpSounds))
             {
                 ResetSave = parsed.GetValue(ResetSave),
@@ -66,6 +121,12 @@ public static class CommandLine
         });
         int invokeCode = result.Invoke();
         return invokeCode != 0 ? invokeCode : exitCode;
+    }
+
+    private static int UsageError(string message)
+    {
+        Console.Error.WriteLine($"slingbill: {message}");
+        return UsageErrorExitCode;
     }
 
     /// <summary>True when the option is absent or names a folder that exists or can be made; else says why.</summary>

@@ -11,8 +11,11 @@ namespace Slingbill;
 
 public static class Program
 {
-    /// <summary>The window could not be opened.</summary>
+    /// <summary>No window can be opened (no display).</summary>
     public const int NoWindowExitCode = 3;
+
+    /// <summary>A requested output (<c>--stats</c>, <c>--screenshot</c>) could not be written.</summary>
+    public const int OutputNotWrittenExitCode = 4;
 
     public static int Main(string[] args) => CommandLine.Run(args, Play);
 
@@ -20,7 +23,17 @@ public static class Program
     {
         Log.AddListener(ConsoleLog.Write);
         if (options.DumpSoundsDirectory is string soundDirectory) return SoundDump.Write(soundDirectory);
-        if (!options.Headless && !WindowRun.Open()) return NoWindowExitCode;
+        using var signals = new QuitSignals();
+        if (!options.Headless)
+        {
+            using var display = Display.Connect(out string reason);
+            if (display == null)
+            {
+                Console.Error.WriteLine($"slingbill: {reason}; play with --headless, or under a virtual display (xvfb-run).");
+                return NoWindowExitCode;
+            }
+            if (!WindowRun.Open()) return NoWindowExitCode;
+        }
 
         int seed = options.Seed ?? Environment.TickCount;
         var runtime = new Runtime(new RuntimeOptions
@@ -38,23 +51,24 @@ public static class Program
         stats.AddSource(runtime.Sound);
         runtime.SceneLoaded += scene => stats.NoteSceneLoad(scene.BuildIndex == GameScenes.LevelSceneIndex);
         var autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
+        bool written = true;
         if (options.Headless)
         {
             if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; none is written with --headless");
             if (autoPlayer != null) runtime.Input.Source = autoPlayer;
-            HeadlessRun.Run(runtime, options.Frames, stats);
+            HeadlessRun.Run(runtime, options.Frames, stats, signals);
             runtime.NotifyQuitting();
         }
         else
         {
             var audio = RaylibSoundOutput.Open(runtime.Sound.VoiceCount);
             if (audio != null) runtime.Sound.Attach(audio);
-            new WindowRun(runtime, options.Frames, autoPlayer).Run(stats, options.ScreenshotPath);
+            written = new WindowRun(runtime, options.Frames, signals, autoPlayer).Run(stats, options.ScreenshotPath);
             runtime.NotifyQuitting();
             audio?.Dispose();
             WindowRun.Close();
         }
-        if (options.StatsPath != null) stats.Write(options.StatsPath);
-        return 0;
+        if (options.StatsPath != null) written &= stats.Write(options.StatsPath);
+        return written ? 0 : OutputNotWrittenExitCode;
     }
 }

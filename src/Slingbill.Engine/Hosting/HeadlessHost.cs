@@ -55,6 +55,7 @@ public sealed class HeadlessHost : IDisposable
     public void PressPointer(Vector2 position) => Pointer.Press(position);
     public void MovePointer(Vector2 position) => Pointer.MoveTo(position);
     public void ReleasePointer() => Pointer.Release();
+    public void TapPointer(Vector2 position) => Pointer.Tap(position);
     public void SetKey(Key key, bool down) => Pointer.SetKey(key, down);
 
     public void Dispose()

@@ -6,15 +6,31 @@ namespace Slingbill.Engine.Input;
 /// The input seen by the game this frame: the primary pointer (went down, is held, went up),
 /// its position in screen pixels with the origin at the bottom left, keys, and the axes
 /// "Horizontal" and "Vertical" from the arrow keys and A/D, W/S.
+/// <para>
+/// Every press and release reaches the game in the frame after it happened, however short.
+/// A press that began and ended since the last frame is seen whole in one frame: went down,
+/// held and went up together (in that order for anyone who checks them in that order). A
+/// release followed by a new press since the last frame shows the release now and the new
+/// press in the next frame, so the order is kept.
+/// </para>
 /// </summary>
 public sealed class InputState
 {
     public const string HorizontalAxis = "Horizontal";
     public const string VerticalAxis = "Vertical";
 
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+
     private readonly InputSample _sample = new();
-    private readonly bool[] _keys = new bool[Enum.GetValues<Key>().Length];
-    private readonly bool[] _previousKeys = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keys = new bool[KeyCount];
+    private readonly bool[] _keyLevels = new bool[KeyCount];
+    private readonly bool[] _previousKeyLevels = new bool[KeyCount];
+    private readonly bool[] _keyPresses = new bool[KeyCount];
+
+    // The pointer as the game was last told it: held after the previous frame.
+    private bool _heldAfterFrame;
+    // A press that came after a release in the same sample, shown in the next frame.
+    private bool _carriedPress;
 
     public IInputSource? Source { get; set; }
 
@@ -23,8 +39,11 @@ public sealed class InputState
     public bool PointerHeld { get; private set; }
     public bool PointerUp { get; private set; }
 
+    /// <summary>The key is held, or was pressed since the last frame.</summary>
     public bool GetKey(Key key) => _keys[(int)key];
-    public bool GetKeyDown(Key key) => _keys[(int)key] && !_previousKeys[(int)key];
+
+    /// <summary>The key was pressed since the last frame.</summary>
+    public bool GetKeyDown(Key key) => _keyPresses[(int)key];
 
     /// <summary>-1, 0 or 1 for the named axis; 0 for an unknown name.</summary>
     public float GetAxis(string axis) => axis switch
@@ -38,14 +57,43 @@ public sealed class InputState
 
     internal void Sample()
     {
+        _sample.ClearEvents();
         Source?.Sample(_sample);
-        bool wasHeld = PointerHeld;
-        bool held = _sample.PointerPressed;
         PointerPosition = _sample.PointerPosition;
-        PointerDown = held && !wasHeld;
-        PointerUp = !held && wasHeld;
-        PointerHeld = held;
-        Array.Copy(_keys, _previousKeys, _keys.Length);
-        _sample.CopyKeysTo(_keys);
+        SamplePointer(_sample.PointerPressed, _sample.PointerWentDown, _sample.PointerWentUp);
+        SampleKeys();
+    }
+
+    private void SamplePointer(bool level, bool wentDown, bool wentUp)
+    {
+        if (_heldAfterFrame)
+        {
+            bool up = wentUp || !level;
+            PointerDown = false;
+            PointerUp = up;
+            PointerHeld = !up;
+            // Held before, let go, and pressed again: that press is the next frame's.
+            _carriedPress = up && (level || wentDown);
+        }
+        else
+        {
+            bool down = _carriedPress || wentDown || level;
+            _carriedPress = false;
+            PointerDown = down;
+            PointerHeld = down;
+            PointerUp = down && !level;
+        }
+        _heldAfterFrame = PointerHeld && !PointerUp;
+    }
+
+    private void SampleKeys()
+    {
+        Array.Copy(_keyLevels, _previousKeyLevels, KeyCount);
+        _sample.CopyKeysTo(_keyLevels, _keyPresses);
+        for (int i = 0; i < KeyCount; i++)
+        {
+            _keyPresses[i] |= _keyLevels[i] && !_previousKeyLevels[i];
+            _keys[i] = _keyLevels[i] || _keyPresses[i];
+        }
     }
 }

@@ -3,19 +3,24 @@ using System.Text.Json;
 namespace Slingbill.Engine.Services;
 
 /// <summary>
-/// Integer preferences kept in one JSON file of the data directory. Every change is written
-/// through at once. A damaged or unreadable file is logged and read as empty; the next write
-/// replaces it.
+/// Integer preferences kept in one JSON object in a file of the data directory. Every change is
+/// written through at once. Reading keeps what it can: a key whose value is not a whole number
+/// (in the integer range) is logged and dropped, every other key is kept, known to the game or
+/// not; a file that is not a JSON object at all is logged and read as empty. Either way the
+/// next write replaces the file. A write that fails is logged once, however often it fails the
+/// same way; temporary files of runs killed mid-write are removed at start.
 /// </summary>
 public sealed class Preferences
 {
     public const string FileName = "preferences.json";
 
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private string? _lastWriteFailure;
 
     public Preferences(string dataDirectory)
     {
         FilePath = Path.Combine(dataDirectory, FileName);
+        AtomicFile.DeleteStaleTemporaries(dataDirectory, FileName);
         Load();
     }
 
@@ -42,10 +47,16 @@ public sealed class Preferences
         if (!File.Exists(FilePath)) return;
         try
         {
-            var text = File.ReadAllText(FilePath);
-            var read = JsonSerializer.Deserialize<Dictionary<string, int>>(text);
-            if (read == null) throw new JsonException("empty document");
-            foreach (var (k, v) in read) _values[k] = v;
+            using var document = JsonDocument.Parse(File.ReadAllText(FilePath));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException($"a {document.RootElement.ValueKind} where an object of whole numbers belongs");
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int value))
+                    _values[property.Name] = value;
+                else
+                    Log.Error($"Preferences file '{FilePath}': \"{Shown(property.Name)}\" is not a whole number ({Shown(property.Value.GetRawText())}); dropped");
+            }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -54,14 +65,25 @@ public sealed class Preferences
         }
     }
 
+    /// <summary>Outside text as a log line shows it: short, on one line.</summary>
+    private static string Shown(string text)
+    {
+        const int Longest = 40;
+        var line = text.ReplaceLineEndings(" ");
+        return line.Length <= Longest ? line : line[..Longest] + "...";
+    }
+
     private void Save()
     {
         try
         {
             AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true }));
+            _lastWriteFailure = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            if (e.Message == _lastWriteFailure) return;
+            _lastWriteFailure = e.Message;
             Log.Error($"Preferences file '{FilePath}' could not be written ({e.Message})");
         }
     }

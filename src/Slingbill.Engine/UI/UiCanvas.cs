@@ -5,10 +5,11 @@ using Slingbill.Engine.Services;
 namespace Slingbill.Engine.UI;
 
 /// <summary>
-/// A screen canvas, on the root node of a UI tree. Its reference size (1080 × 1920 canvas
-/// units) is scaled by min(width / 1080, height / 1920) to fit the window and centred; the rest
-/// of the window is letterbox that the canvas leaves alone. Canvas space has its origin at the
-/// canvas centre, x right, y up. Canvases draw in ascending <see cref="SortOrder"/> (ties in
+/// A screen canvas, on the root node of a UI tree. It covers the whole window. Its reference
+/// size (1080 × 1920 canvas units) sets the scale, min(width / 1080, height / 1920), so that
+/// the reference size fits the window; along the window's longer side the canvas then has more
+/// units than the reference, so elements anchored to an edge or corner stay at that edge at any
+/// window shape. Canvas space has its origin at the canvas centre (the window's), x right, y up. Canvases draw in ascending <see cref="SortOrder"/> (ties in
 /// the order they were enabled), so the highest one is on top and is hit first.
 /// </summary>
 public sealed class UiCanvas : Component
@@ -58,25 +59,31 @@ public sealed class UiCanvas : Component
     /// <summary>Screen pixels per canvas unit.</summary>
     public float Scale => ScaleFor(_referenceSize, ScreenSize);
 
-    /// <summary>The canvas in canvas space: the reference size centred on the origin.</summary>
-    public Rect CanvasRect => new(-_referenceSize * 0.5f, _referenceSize);
-
-    /// <summary>The part of the window the canvas covers, in pixels; the rest is letterbox.</summary>
-    public Rect ScreenArea
+    /// <summary>The canvas in canvas space: the window's size in canvas units, centred on the origin.</summary>
+    public Rect CanvasRect
     {
         get
         {
-            var screen = ScreenSize;
-            var size = _referenceSize * Scale;
-            return new Rect((screen - size) * 0.5f, size);
+            var size = SizeFor(_referenceSize, ScreenSize);
+            return new Rect(-size * 0.5f, size);
         }
     }
+
+    /// <summary>The part of the window the canvas covers, in pixels: all of it.</summary>
+    public Rect ScreenArea => new(Vector2.Zero, ScreenSize);
 
     public UiFrame RootFrame => UiFrame.ForCanvas(_referenceSize, ScreenSize);
 
     /// <summary>Fit inside the screen: the smaller of the two axis ratios (0 for an empty screen).</summary>
     public static float ScaleFor(Vector2 referenceSize, Vector2 screenSize) =>
         MathF.Max(0f, MathF.Min(screenSize.X / referenceSize.X, screenSize.Y / referenceSize.Y));
+
+    /// <summary>The screen in canvas units; the reference size for an empty screen.</summary>
+    public static Vector2 SizeFor(Vector2 referenceSize, Vector2 screenSize)
+    {
+        float scale = ScaleFor(referenceSize, screenSize);
+        return scale > 0f ? screenSize / scale : referenceSize;
+    }
 
     protected internal override void OnEnable() => Runtime.Ui.AddCanvas(this);
 

@@ -57,12 +57,13 @@ public readonly struct UiFrame
     public Vector2 ScreenToCanvas(Vector2 screenPoint) =>
         PixelsPerCanvasUnit > 0f ? (screenPoint - ScreenCenter) / PixelsPerCanvasUnit : Vector2.Zero;
 
-    /// <summary>The whole canvas: a reference-sized rect centred on the origin, scaled to fit
-    /// the screen and centred on it (the rest of the screen is letterbox).</summary>
+    /// <summary>The whole canvas: the whole screen, centred on the origin, at the scale that fits
+    /// the reference size inside the screen (see <see cref="UiCanvas"/>).</summary>
     public static UiFrame ForCanvas(Vector2 referenceSize, Vector2 screenSize)
     {
         float pixels = UiCanvas.ScaleFor(referenceSize, screenSize);
-        return new UiFrame(new Rect(-referenceSize * 0.5f, referenceSize), Vector2.Zero, Vector2.Zero, Vector2.One, screenSize * 0.5f, pixels);
+        var size = UiCanvas.SizeFor(referenceSize, screenSize);
+        return new UiFrame(new Rect(-size * 0.5f, size), Vector2.Zero, Vector2.Zero, Vector2.One, screenSize * 0.5f, pixels);
     }
 
     /// <summary>The point of this rect from which a child's anchored position is measured: its

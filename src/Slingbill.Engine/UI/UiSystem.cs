@@ -75,7 +75,8 @@ public sealed class UiSystem
     }
 
     /// <summary>Step of the frame before the per-frame hooks: a press marks the button under
-    /// the pointer, a release over the same button taps it.</summary>
+    /// the pointer, a release over the same button taps it. A tap shorter than a frame comes
+    /// as both in one frame, press first.</summary>
     internal void ProcessPointer()
     {
         if (_input.PointerDown)
@@ -88,7 +89,7 @@ public sealed class UiSystem
                 button.Press();
             }
         }
-        else if (_input.PointerUp && PressedButton != null)
+        if (_input.PointerUp && PressedButton != null)
         {
             var pressed = PressedButton;
             CancelPress();

@@ -66,10 +66,13 @@ public class PlayerAim_Visuals : Component
         }
         if (line_Reflection != null) line_Reflection.Start = line_Reflection.End = Vector3.Zero;
 
+        // Shown while a valid pull on a bundle is held, whether or not the ray meets a wall:
+        // the straight shot up the road meets none, and a line must never outlive its aim. A
+        // press that picked no bundle aims nothing (the pull state is then left from before).
+        ShowLine = Runtime.Input.PointerHeld && aim.AimingMoney != null && !aim.isCancelled;
         var physics = Runtime.Physics;
         if (!physics.Raycast(ray.Origin, ray.Direction, out var first, remainingLength, RaycastLayer)) return;
 
-        ShowLine = Runtime.Input.PointerHeld && !aim.isCancelled;
         var h = ToLocal(first.Point);
         var frontEnd = new Vector3(h.X, YOffset, h.Z);
         if (line_front != null) line_front.End = frontEnd;

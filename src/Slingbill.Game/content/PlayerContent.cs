@@ -26,6 +26,13 @@ public static class PlayerContent
     public static readonly Vector3 CameraOffset = new(0f, 7.5f, -7.5f);
     public static readonly Vector3 CameraLookOffset = new(0f, 0f, 4.5f);
     public const float CameraFieldOfView = 60f;
+
+    /// <summary>The furthest and the pickable bundles stay this share of the picture's width
+    /// and height away from its edges.</summary>
+    public const float FramingMargin = 0.08f;
+    /// <summary>What of a bundle must be seen: its highlight ring at the ring's widest pulse.</summary>
+    public const float FramingTargetRadius = MoneyContent.RingRadius * (1f + MoneyContent.RingPulseAmount) + MoneyContent.RingThickness * 0.5f;
+    public const float FramingSmoothTime = 0.25f;
     public static readonly Vector3 LightDirection = new(-0.35f, -1f, 0.45f);
 
     public static (PlayerBrain Brain, AllMoneyBrain Registry) Build(Scene scene, TrackSpline spline, Node idleUpgradeButtons, CoinCounter coinCounter)
@@ -67,7 +74,16 @@ public static class PlayerContent
         var rig = player.AddChild("CameraRig");
         rig.LocalPosition = CameraOffset;
         rig.LocalRotation = Rotations.LookRotation(CameraLookOffset - CameraOffset);
-        rig.AddComponent(new Camera { FieldOfView = CameraFieldOfView, BackgroundColor = Palette.Sky });
+        var camera = rig.AddComponent(new Camera { FieldOfView = CameraFieldOfView, BackgroundColor = Palette.Sky });
+        rig.AddComponent(new BundleFraming
+        {
+            camera = camera,
+            registry = registry,
+            BaseOffset = CameraOffset,
+            Margin = FramingMargin,
+            TargetRadius = FramingTargetRadius,
+            SmoothTime = FramingSmoothTime,
+        });
         scene.Runtime.Rendering.Lighting.Direction = LightDirection;
         return (brain, registry);
     }

@@ -33,7 +33,8 @@ public static class ScreensContent
         ui.Button_UsualRetry = UiBuild.Button(root, "Button_UsualRetry", "RETRY", Palette.UiButtonGray,
             UiBuild.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 110f), () => LevelUI.ui?.Button_Restart());
 
-        var hint = UiBuild.Label(root, "ControlsDisplay", ControlsHint, 64f, UiBuild.BottomCenter, new Vector2(0f, 420f), new Vector2(1000f, 220f));
+        // Under the top row, over the road ahead: clear of the bundle and of the upgrade buttons below.
+        var hint = UiBuild.Label(root, "ControlsDisplay", ControlsHint, 64f, UiBuild.TopCenter, new Vector2(0f, -530f), new Vector2(1000f, 200f));
         ui.ControlsDisplay = hint.Node;
 
         ui.ScreenLevelCompleted = EndScreen(root, "ScreenLevelCompleted", CompletedTitle);

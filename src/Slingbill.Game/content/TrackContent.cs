@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slingbill.Engine.MathUtil;
 using Slingbill.Engine.Physics;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
@@ -33,6 +34,15 @@ public static class TrackContent
     public const float GrassSize = 600f;
     public const float StripeWidth = 0.25f;
     public const float StripeLength = 1.6f;
+    /// <summary>The road's look lies a hair below the ground the bundles rest on (y = 0), so that
+    /// what is drawn on the ground, the aim line at its foot, is never hidden under it.</summary>
+    public const float RoadTop = -0.008f;
+    public const float StripeTop = -0.003f;
+    public const float GrassTop = -0.05f;
+    public const float RailLookShrink = 0.0004f;
+    /// <summary>Pieces overlap by this much at least where they meet.</summary>
+    public const float SeamOverlap = 0.02f;
+    private const float OuterHalfWidth = RoadHalfWidth + RailThickness + DeletableWidth + 0.5f;
 
     public static TrackSpline Build(Scene scene)
     {
@@ -41,7 +51,7 @@ public static class TrackContent
         spline.SetPoints(SplinePoints);
 
         var grass = track.AddChild("Grass");
-        grass.LocalPosition = new Vector3(0f, -0.06f, 90f);
+        grass.LocalPosition = new Vector3(0f, GrassTop - 0.05f, 90f);
         grass.LocalScale = new Vector3(GrassSize, 0.1f, GrassSize);
         grass.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = Palette.GrassMaterial });
 
@@ -53,23 +63,32 @@ public static class TrackContent
         groundCollider.Size = new Vector3(80f, 1f, 230f);
         groundCollider.Material = new PhysicsMaterial(GroundFriction, 0f);
 
+        // Straight pieces from one point of the track to the next, each lengthened at both ends
+        // by what its joint's turn needs, so that the outer edges meet and no crack opens.
         int segments = (int)MathF.Ceiling(spline.Length / SegmentLength);
+        var joints = new Vector3[segments + 1];
+        for (int i = 0; i <= segments; i++) joints[i] = spline.PointAt((float)i / segments);
         for (int i = 0; i < segments; i++)
         {
-            float t = (i + 0.5f) / segments;
-            var center = spline.PointAt(t);
-            var rotation = spline.RotationAt(t);
+            var a = joints[i];
+            var b = joints[i + 1];
+            var along = Vector3.Normalize(b - a);
+            float before = i > 0 ? JointReach(joints[i - 1], a, b) : EndReach(spline.DirectionAt(0f), along);
+            float after = i + 1 < segments ? JointReach(a, b, joints[i + 2]) : EndReach(spline.DirectionAt(1f), along);
+            float length = Vector3.Distance(a, b) + before + after;
+            var center = (a + b) * 0.5f + along * ((after - before) * 0.5f);
+            var rotation = Rotations.LookRotation(along, Vector3.UnitY);
             var right = Vector3.Transform(Vector3.UnitX, rotation);
-            float length = spline.Length / segments + 0.05f;
 
-            Box(track, $"Road{i}", center + new Vector3(0f, -0.02f, 0f), rotation, new Vector3(RoadHalfWidth * 2f, 0.05f, length), Palette.TrackMaterial);
+            // Flat pieces: where two overlap at a joint there are no end faces to show through.
+            Piece(track, $"Road{i}", PrimitiveMesh.Plane, center + new Vector3(0f, RoadTop, 0f), rotation, new Vector3(RoadHalfWidth * 2f, 1f, length), Palette.TrackMaterial);
             if (i % 2 == 0)
-                Box(track, $"Stripe{i}", center + new Vector3(0f, 0.005f, 0f), rotation, new Vector3(StripeWidth, 0.02f, StripeLength), Palette.StripeMaterial);
+                Piece(track, $"Stripe{i}", PrimitiveMesh.Plane, (a + b) * 0.5f + new Vector3(0f, StripeTop, 0f), rotation, new Vector3(StripeWidth, 1f, StripeLength), Palette.StripeMaterial);
 
             foreach (int side in (ReadOnlySpan<int>)[-1, 1])
             {
                 var railCenter = center + right * side * (RoadHalfWidth + RailThickness * 0.5f) + new Vector3(0f, RailHeight * 0.5f, 0f);
-                var railSize = new Vector3(RailThickness, RailHeight, length + 0.1f);
+                var railSize = new Vector3(RailThickness, RailHeight, length);
                 var rail = track.AddChild($"Rail{i}{(side < 0 ? 'L' : 'R')}");
                 rail.Tag = Money.FloorTag;
                 rail.Layer = Layers.Walls;
@@ -78,10 +97,15 @@ public static class TrackContent
                 var railCollider = rail.AddComponent<BoxCollider>();
                 railCollider.Size = railSize;
                 railCollider.Material = new PhysicsMaterial(RailFriction, 0f);
-                Box(rail, "Look", Vector3.Zero, Quaternion.Identity, railSize, Palette.RailMaterial);
+                // Each rail's look is a hair thinner and lower than the one before it, so where two
+                // overlap the further one's start lies inside the nearer one and no end face ties
+                // in depth with a top or a side (seen from behind, the nearer one's end faces away).
+                float shrink = i * RailLookShrink;
+                var lookSize = railSize - new Vector3(shrink, shrink, 0f);
+                Box(rail, "Look", new Vector3(0f, -shrink * 0.5f, 0f), Quaternion.Identity, lookSize, Palette.RailMaterial);
 
                 var offCenter = center + right * side * (RoadHalfWidth + RailThickness + DeletableWidth * 0.5f + 0.5f);
-                Deletable(track, $"Off{i}{(side < 0 ? 'L' : 'R')}", offCenter + new Vector3(0f, DeletableHeight * 0.5f - 1f, 0f), rotation, new Vector3(DeletableWidth, DeletableHeight, length + 0.1f));
+                Deletable(track, $"Off{i}{(side < 0 ? 'L' : 'R')}", offCenter + new Vector3(0f, DeletableHeight * 0.5f - 1f, 0f), rotation, new Vector3(DeletableWidth, DeletableHeight, length));
             }
         }
 
@@ -93,13 +117,35 @@ public static class TrackContent
         return spline;
     }
 
-    private static Node Box(Node parent, string name, Vector3 position, Quaternion rotation, Vector3 size, Material material)
+    /// <summary>How far a piece must reach past the joint at <paramref name="joint"/> for the outer
+    /// edges of the pieces meeting there to close: the widest half-width (the edge of the
+    /// removal volumes beyond the rails) times the tangent of half the turn, plus a sliver.</summary>
+    private static float JointReach(Vector3 previous, Vector3 joint, Vector3 next)
+    {
+        var inDirection = Vector3.Normalize(joint - previous);
+        var outDirection = Vector3.Normalize(next - joint);
+        float turn = MathF.Acos(Math.Clamp(Vector3.Dot(inDirection, outDirection), -1f, 1f));
+        return OuterHalfWidth * MathF.Tan(turn * 0.5f) + SeamOverlap;
+    }
+
+    /// <summary>At either end of the track, how far the piece must reach for its square end to
+    /// cover the track's own end, which stands square to the track's direction there.</summary>
+    private static float EndReach(Vector3 trackDirection, Vector3 along)
+    {
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(trackDirection, along), -1f, 1f));
+        return OuterHalfWidth * MathF.Tan(angle) + SeamOverlap;
+    }
+
+    private static Node Box(Node parent, string name, Vector3 position, Quaternion rotation, Vector3 size, Material material) =>
+        Piece(parent, name, PrimitiveMesh.Box, position, rotation, size, material);
+
+    private static Node Piece(Node parent, string name, PrimitiveMesh mesh, Vector3 position, Quaternion rotation, Vector3 size, Material material)
     {
         var node = parent.AddChild(name);
         node.LocalPosition = position;
         node.LocalRotation = rotation;
         node.LocalScale = size;
-        node.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = material });
+        node.AddComponent(new MeshRenderer { Mesh = mesh, Material = material });
         return node;
     }
 

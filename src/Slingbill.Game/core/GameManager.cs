@@ -1,4 +1,5 @@
 using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Services;
 
 namespace Slingbill.Game.core;
 
@@ -53,6 +54,8 @@ public class GameManager : Component
     {
         var prefs = Runtime.Preferences;
         GameFinished = false;
+        DropIndexOfNoScene(CurrentIndexKey);
+        DropIndexOfNoScene(HighestIndexKey);
         prefs.SetInt(CurrentIndexKey, scene.BuildIndex);
         if (prefs.GetInt(CurrentIndexKey, 1) >= prefs.GetInt(HighestIndexKey, 1))
             prefs.SetInt(HighestIndexKey, prefs.GetInt(CurrentIndexKey, 1));
@@ -61,6 +64,18 @@ public class GameManager : Component
         if (ui == null) return;
         ui.displayLevel = prefs.GetInt(GameCompletedKey, 0) == 1 ? CurrentLevel + HighestLevel : CurrentLevel;
         ui.GameStarted();
+    }
+
+    /// <summary>A stored index that names no scene (a hand-edited or damaged file) is logged and
+    /// dropped, so the defaults stand in for it.</summary>
+    private void DropIndexOfNoScene(string key)
+    {
+        var prefs = Runtime.Preferences;
+        if (!prefs.HasKey(key)) return;
+        int index = prefs.GetInt(key);
+        if (Runtime.Scenes.IsRegistered(index)) return;
+        Log.Warning($"Preference \"{key}\" = {index} names no level; reset");
+        prefs.DeleteKey(key);
     }
 
     public void SetStartGame(bool start)

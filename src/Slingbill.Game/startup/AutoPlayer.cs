@@ -47,6 +47,8 @@ public sealed class AutoPlayer : IInputSource
 
     public void Sample(InputSample sample)
     {
+        // The pointer is this player's alone: clicks of the window's mouse do not count.
+        sample.DropPointerEvents();
         _frames++;
         Step(sample);
         // Written every frame: in the window the real mouse is sampled first, and a release

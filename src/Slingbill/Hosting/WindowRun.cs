@@ -12,29 +12,35 @@ namespace Slingbill.Hosting;
 /// <summary>
 /// The game in a window: opens it, runs frames at the pace of <see cref="FramePacer"/> with the
 /// mouse and keyboard as input, and closes it. The run ends after the frame limit, on Esc, on a
-/// quit request or when the window is closed; the caller then raises the quitting notification.
+/// quit request or signal, or when the window is closed; the caller then raises the quitting
+/// notification.
 /// F11 toggles fullscreen, F3 the overlay.
 /// </summary>
 public sealed class WindowRun
 {
     public const string Title = "Slingbill";
 
+    /// <summary>Raylib's own log: warnings and worse.</summary>
+    public const TraceLogLevel TraceLevel = TraceLogLevel.Warning;
+
     private readonly Runtime _runtime;
     private readonly int? _frameLimit;
     private readonly IInputSource? _pointerOverride;
+    private readonly QuitSignals _signals;
     private int _framesDone;
 
-    public WindowRun(Runtime runtime, int? frameLimit, IInputSource? pointerOverride = null)
+    public WindowRun(Runtime runtime, int? frameLimit, QuitSignals signals, IInputSource? pointerOverride = null)
     {
         _runtime = runtime;
         _frameLimit = frameLimit;
+        _signals = signals;
         _pointerOverride = pointerOverride;
     }
 
     /// <summary>Opens the window; false (with a log line) when no window can be had.</summary>
     public static bool Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetTraceLogLevel(TraceLevel);
         Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
         Raylib.InitWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -47,8 +53,9 @@ public sealed class WindowRun
         return true;
     }
 
-    /// <summary>Runs frames until the run ends; the screenshot, if asked for, shows the last frame.</summary>
-    public void Run(RunStats stats, string? screenshotPath)
+    /// <summary>Runs frames until the run ends; the screenshot, if asked for, shows the last
+    /// frame. False when a screenshot was asked for and could not be written.</summary>
+    public bool Run(RunStats stats, string? screenshotPath)
     {
         var font = FontAssets.Load();
         using var renderer = new SceneRenderer(font, stats)
@@ -77,6 +84,7 @@ public sealed class WindowRun
         }
         if (renderer.Screenshot is { Taken: false }) renderer.RedrawForScreenshot(_runtime);
         if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
+        return renderer.Screenshot is not { Written: false };
     }
 
     public static void Close() => Raylib.CloseWindow();
@@ -84,6 +92,7 @@ public sealed class WindowRun
     private bool EndsAfterThisFrame(Runtime runtime) =>
         (_frameLimit is int limit && _framesDone + 1 >= limit)
         || runtime.QuitRequested
+        || _signals.Requested
         || runtime.Input.GetKeyDown(Key.Escape);
 
     private void HandleHostKeys(SceneRenderer renderer)

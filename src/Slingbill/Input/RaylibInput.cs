@@ -5,7 +5,10 @@ using Slingbill.Engine.Input;
 namespace Slingbill.Input;
 
 /// <summary>The window's mouse as the primary pointer and its keyboard. Raylib counts pixels
-/// from the top left; the engine from the bottom left.</summary>
+/// from the top left; the engine from the bottom left. Besides the levels, each frame passes on
+/// every press since the last one: mouse presses and releases from the window library's own
+/// events, key presses from Raylib's queue of pressed keys. So a click or a key tap shorter
+/// than a frame is never lost.</summary>
 public sealed class RaylibInput : IInputSource
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap =
@@ -16,11 +19,17 @@ public sealed class RaylibInput : IInputSource
         (Key.Escape, KeyboardKey.Escape), (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.M, KeyboardKey.M), (Key.Tab, KeyboardKey.Tab),
     ];
 
+    private readonly bool _mouseEvents = MouseButtonEvents.TryHook();
+
     public void Sample(InputSample sample)
     {
         var mouse = Raylib.GetMousePosition();
         sample.PointerPosition = new Vector2(mouse.X, Raylib.GetScreenHeight() - mouse.Y);
         sample.PointerPressed = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (_mouseEvents) (sample.PointerWentDown, sample.PointerWentUp) = MouseButtonEvents.Take();
         foreach (var (key, raylibKey) in KeyMap) sample[key] = Raylib.IsKeyDown(raylibKey);
+        for (int pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            foreach (var (key, raylibKey) in KeyMap)
+                if ((int)raylibKey == pressed) sample.KeyWentDown(key);
     }
 }

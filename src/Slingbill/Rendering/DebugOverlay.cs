@@ -8,16 +8,21 @@ using Slingbill.Stats;
 namespace Slingbill.Rendering;
 
 /// <summary>The F3 overlay: frame time, simulation and drawing time, and what is alive
-/// (components, particles, tweens, bodies, meshes).
+/// (components, particles, tweens, bodies, meshes). It sits in the bottom-left corner, clear
+/// of the level caption, the shot icons and RETRY along the top.
 /// Text is formatted into a fixed buffer, so showing it allocates nothing.</summary>
 public sealed unsafe class DebugOverlay
 {
     private const float TextSize = 18f;
     private const int LineHeight = 22;
     private const int Lines = 5;
+    private const int Margin = 4;
+    private const int Width = 300;
+    private const int Height = 4 + Lines * LineHeight;
     private readonly byte[] _buffer = new byte[256];
     private readonly Font _font;
     private readonly RunStats _stats;
+    private int _top;
 
     public DebugOverlay(Font font, RunStats stats)
     {
@@ -33,7 +38,8 @@ public sealed unsafe class DebugOverlay
         var world = runtime.Rendering;
         int particles = 0;
         for (int i = 0; i < world.ParticleSystems.Count; i++) particles += world.ParticleSystems[i].ParticleCount;
-        Raylib.DrawRectangle(4, 4, 300, 4 + Lines * LineHeight, new Raylib_cs.Color(0, 0, 0, 160));
+        _top = runtime.Screen.Height - Margin - Height;
+        Raylib.DrawRectangle(Margin, _top, Width, Height, new Raylib_cs.Color(0, 0, 0, 160));
         float frameMs = runtime.Time.SmoothDeltaTime * 1000f;
         Line(0, Text, $"frame {frameMs:0.0} ms ({(frameMs > 0f ? 1000f / frameMs : 0f):0} fps)");
         Line(1, Text, $"sim {_stats.LastSimMs:0.00} ms  draw {_stats.LastDrawMs:0.00} ms");
@@ -51,7 +57,7 @@ public sealed unsafe class DebugOverlay
         fixed (byte* bytes = _buffer)
         {
             bytes[written] = 0;
-            Raylib.DrawTextEx(_font, (sbyte*)bytes, new Vector2(10, 8 + row * LineHeight), TextSize, 0f, Raylib_cs.Color.RayWhite);
+            Raylib.DrawTextEx(_font, (sbyte*)bytes, new Vector2(10, _top + 4 + row * LineHeight), TextSize, 0f, Raylib_cs.Color.RayWhite);
         }
     }
 }

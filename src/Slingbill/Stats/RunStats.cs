@@ -81,8 +81,8 @@ public sealed class RunStats
         }
     }
 
-    /// <summary>Writes the summary; a path that cannot be written gets a log line.</summary>
-    public void Write(string path)
+    /// <summary>Writes the summary; false, with a log line, when the path cannot be written.</summary>
+    public bool Write(string path)
     {
         var extra = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (var source in _sources)
@@ -116,10 +116,12 @@ public sealed class RunStats
                 json.WriteEndObject();
             }
             AtomicFile.WriteAllText(path, System.Text.Encoding.UTF8.GetString(stream.ToArray()) + "\n");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Stats file '{path}' could not be written ({e.Message})");
+            return false;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using System.Runtime.InteropServices;
 
 namespace Slingbill.EndToEnd.Tests.Fixtures;
 
@@ -37,7 +38,8 @@ public static class GameProcess
 
     public static Result Run(bool window, params string[] args) => Run(window, NoEnvironment, args);
 
-    /// <summary>Runs the game with extra environment variables and waits for it.</summary>
+    /// <summary>Runs the game with extra environment variables (an empty value removes the
+    /// variable) and waits for it.</summary>
     public static Result Run(bool window, IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         using var game = Start(window, environment, args);
@@ -64,7 +66,11 @@ public static class GameProcess
         else start.FileName = dotnet;
         start.ArgumentList.Add(ExecutablePath);
         foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var (name, value) in environment) start.Environment[name] = value;
+        foreach (var (name, value) in environment)
+        {
+            if (value.Length == 0) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
 
         var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         return new Running(process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
@@ -85,11 +91,52 @@ public static class GameProcess
 
         public Result Collect() => new(Process.ExitCode, Output.Result, Errors.Result);
 
+        /// <summary>Waits for the game to end by itself; fails the test if it does not in time.</summary>
+        public Result WaitForExit()
+        {
+            if (!Process.WaitForExit(Timeout))
+            {
+                Process.Kill(entireProcessTree: true);
+                Assert.Fail($"the game did not exit within {Timeout}");
+            }
+            return Collect();
+        }
+
+        /// <summary>Sends SIGTERM or SIGINT, as a terminal or a service manager would.</summary>
+        public void Signal(PosixSignal signal)
+        {
+            int number = signal switch
+            {
+                PosixSignal.SIGINT => 2,
+                PosixSignal.SIGTERM => 15,
+                _ => throw new ArgumentOutOfRangeException(nameof(signal)),
+            };
+            Assert.True(Libc.kill(Process.Id, number) == 0, $"kill({Process.Id}, {number}) failed");
+        }
+
+        /// <summary>Waits until the condition holds while the game runs; fails if it exits first or time runs out.</summary>
+        public void WaitUntil(Func<bool> condition, string what, TimeSpan? limit = null)
+        {
+            var deadline = DateTime.UtcNow + (limit ?? Timeout);
+            while (!condition())
+            {
+                if (Process.HasExited) Assert.Fail($"the game exited (code {Process.ExitCode}) before {what}\n{Errors.Result}");
+                if (DateTime.UtcNow > deadline) Assert.Fail($"timed out waiting for {what}");
+                Thread.Sleep(50);
+            }
+        }
+
         /// <summary>Never leaves a game running behind a failed test.</summary>
         public void Dispose()
         {
             if (!Process.HasExited) Process.Kill();
             Process.Dispose();
         }
+    }
+
+    private static class Libc
+    {
+        [DllImport("libc", SetLastError = true)]
+        public static extern int kill(int pid, int signal);
     }
 }

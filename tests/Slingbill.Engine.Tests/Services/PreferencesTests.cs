@@ -42,6 +42,58 @@ public sealed class PreferencesTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
     }
 
+    [Theory]
+    [InlineData("\"three\"")]
+    [InlineData("1.5")]
+    [InlineData("99999999999")]
+    [InlineData("null")]
+    [InlineData("{\"nested\": 1}")]
+    public void Load_OneBadValue_DropsOnlyThatKey_KeepingGoodAndUnknownKeys(string bad)
+    {
+        File.WriteAllText(Path.Combine(_dir, Preferences.FileName), $"{{\"CurrentIndex\": 2, \"HighestIndex\": {bad}, \"FromANewerVersion\": 7}}");
+        using var log = new LogCapture();
+
+        var prefs = new Preferences(_dir);
+
+        Assert.Equal(2, prefs.GetInt("CurrentIndex"));
+        Assert.Equal(7, prefs.GetInt("FromANewerVersion"));
+        Assert.False(prefs.HasKey("HighestIndex"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("\"HighestIndex\"", StringComparison.Ordinal));
+
+        prefs.SetInt("CurrentIndex", 3);
+        var reread = new Preferences(_dir);
+        Assert.Equal(7, reread.GetInt("FromANewerVersion"));
+        Assert.Equal(3, reread.GetInt("CurrentIndex"));
+    }
+
+    [Fact]
+    public void DirectoryInTheFilesPlace_EachWriteFailsWithoutATemporaryFile_AndIsLoggedOnce()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, Preferences.FileName));
+        using var log = new LogCapture();
+
+        var prefs = new Preferences(_dir);
+        prefs.SetInt("CurrentIndex", 1);
+        prefs.SetInt("HighestIndex", 1);
+
+        Assert.Equal(1, prefs.GetInt("HighestIndex"));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        Assert.Equal(1, log.Count(LogLevel.Error));
+    }
+
+    [Fact]
+    public void Start_RemovesTemporaryFilesLeftByAKilledRun_AndNoOthers()
+    {
+        var stale = Path.Combine(_dir, $".{Preferences.FileName}.12345.tmp");
+        var other = Path.Combine(_dir, ".other.json.12345.tmp");
+        foreach (var path in new[] { stale, other }) File.WriteAllText(path, "{}");
+
+        _ = new Preferences(_dir);
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(other));
+    }
+
     [Fact]
     public void DeleteKey_RemovesItFromTheFile()
     {

@@ -5,21 +5,39 @@ namespace Slingbill.Engine.Tests.UI;
 public class CanvasScalingTests
 {
     [Theory]
-    [InlineData(1080, 1920, 1f, 0f, 0f)]
-    [InlineData(540, 960, 0.5f, 0f, 0f)]
-    [InlineData(2160, 1920, 1f, 540f, 0f)] // wide: bars left and right
-    [InlineData(1080, 2920, 1f, 0f, 500f)] // tall: bars above and below
-    [InlineData(960, 960, 0.5f, 210f, 0f)]
-    public void Canvas_WindowSize_FitsReferenceAndCentres(int width, int height, float scale, float left, float bottom)
+    [InlineData(1080, 1920, 1f)]
+    [InlineData(540, 960, 0.5f)]
+    [InlineData(2160, 1920, 1f)] // wide: more canvas units across
+    [InlineData(1080, 2920, 1f)] // tall: more canvas units up and down
+    [InlineData(960, 960, 0.5f)]
+    [InlineData(300, 900, 300f / 1080f)]
+    public void Canvas_WindowSize_FitsTheReferenceScaleAndCoversTheWindow(int width, int height, float scale)
     {
         using var ui = new UiScene(width, height);
         var canvas = ui.AddCanvas();
         var filler = UiScene.AddFullImage(canvas.Node, "Filler");
 
         Assert.Equal(scale, canvas.Scale, 4);
-        var expected = new Engine.UI.Rect(left, bottom, 1080f * scale, 1920f * scale);
-        AssertRect(expected, canvas.ScreenArea);
-        AssertRect(expected, filler.Frame.ScreenRect);
+        var window = new Engine.UI.Rect(0f, 0f, width, height);
+        AssertRect(window, canvas.ScreenArea);
+        AssertRect(window, filler.Frame.ScreenRect);
+    }
+
+    [Theory]
+    [InlineData(300, 900)]
+    [InlineData(540, 960)]
+    [InlineData(1920, 1080)]
+    public void AnchoredToTheTopRight_StaysAtTheWindowsCorner(int width, int height)
+    {
+        using var ui = new UiScene(width, height);
+        var canvas = ui.AddCanvas();
+        var rect = canvas.Node.AddChild("Corner").AddComponent<Engine.UI.UiRect>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = new Vector2(200f, 100f);
+        rect.AnchoredPosition = new Vector2(-150f, -150f);
+
+        float s = canvas.Scale;
+        AssertRect(new Engine.UI.Rect(width - 250f * s, height - 200f * s, 200f * s, 100f * s), rect.ScreenRect);
     }
 
     [Fact]

@@ -59,6 +59,17 @@ public class UiButtonTests
     }
 
     [Fact]
+    public void Tap_ShorterThanAFrame_FiresOnce()
+    {
+        using var f = new Fixture();
+
+        f.Ui.Host.TapPointer(OnButton);
+        f.Ui.Host.Step(2);
+
+        Assert.Equal(1, f.Clicks);
+    }
+
+    [Fact]
     public void Tap_Repeated_FiresOncePerTap()
     {
         using var f = new Fixture();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slingbill.Engine.Rendering;
 using Slingbill.Game.aim;
+using Slingbill.Game.content;
 using Slingbill.Game.Tests.Fixtures;
 
 namespace Slingbill.Game.Tests.Aim;
@@ -38,6 +39,51 @@ public class AimLineTests
         level.Release();
         level.Step();
         Assert.False(visuals.ShowLine);
+    }
+
+    [Fact]
+    public void StraightPull_MeetsNoWall_ShowsTheFullLineAndArrow_AndNothingAfterTheRelease()
+    {
+        using var level = new LevelHarness();
+        level.WaitForPick();
+        var p = level.FirstBundle.Node.Position with { Y = 0f };
+        var visuals = Visuals(level);
+        // A short reach: nothing of the laid-out track stands within it, straight ahead.
+        visuals.maxLength = 4f;
+
+        level.Press(p);
+        level.DragTo(p + new Vector3(0f, 0f, -2f));
+
+        var aim = level.Aim.mainAimRay;
+        Assert.False(level.Runtime.Physics.Raycast(aim.Origin, aim.Direction, out _, visuals.maxLength, visuals.RaycastLayer));
+        Assert.True(visuals.ShowLine);
+        Assert.True(visuals.line_front!.Node.ActiveInHierarchy);
+        Assert.True(visuals.arrowsHolder!.ActiveInHierarchy);
+        Assert.Equal(visuals.maxLength - level.Aim.pullDistance_current, Length(visuals.line_front), 2);
+        Assert.Equal(0f, Length(visuals.line_Reflection!));
+        // Drawn above the road's look, not buried under it.
+        Assert.True(level.Aim.Node.TransformPoint(visuals.line_front.Start).Y > TrackContent.RoadTop);
+        Assert.True(level.Aim.Node.TransformPoint(visuals.line_front.End).Y > TrackContent.RoadTop);
+
+        level.Release();
+        level.Step();
+        Assert.False(visuals.ShowLine);
+        Assert.False(visuals.line_front.Node.ActiveInHierarchy);
+        Assert.False(visuals.arrowsHolder.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void PressOffEveryBundle_ShowsNoLine()
+    {
+        using var level = new LevelHarness();
+        level.WaitForPick();
+        var p = level.FirstBundle.Node.Position with { Y = 0f };
+
+        level.Press(p + new Vector3(3f, 0f, 3f));
+        level.DragTo(p + new Vector3(3f, 0f, 1f));
+
+        Assert.Null(level.Aim.AimingMoney);
+        Assert.False(Visuals(level).ShowLine);
     }
 
     [Fact]

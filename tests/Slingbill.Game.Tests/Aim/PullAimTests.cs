@@ -28,6 +28,21 @@ public class PullAimTests
     }
 
     [Fact]
+    public void TapShorterThanAFrame_OnABundle_IsACancelledPull()
+    {
+        using var level = new LevelHarness();
+        level.WaitForPick();
+        var bundle = level.FirstBundle;
+
+        level.Host.TapPointer(level.ScreenOf(bundle.Node.Position));
+        level.Step();
+
+        Assert.Same(bundle, level.Aim.AimingMoney);
+        Assert.Equal(MoneyDisplayStates.Highlight, bundle.displayState);
+        Assert.Equal(3, level.Ammo.currentAmmo);
+    }
+
+    [Fact]
     public void PullBelowTheMinimum_IsCancelled()
     {
         using var level = new LevelHarness();

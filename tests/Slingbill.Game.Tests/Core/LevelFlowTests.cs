@@ -30,6 +30,34 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void IndicesThatNameNoLevel_AreLoggedAndReset_OtherKeysKept()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "slingbill-flow-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, Preferences.FileName), "{\"CurrentIndex\":99999,\"HighestIndex\":-7,\"Volume\":3}");
+        var lines = new List<string>();
+        Action<LogLevel, string> listener = (level, message) => { if (level == LogLevel.Warning) lines.Add(message); };
+        Log.AddListener(listener);
+        try
+        {
+            using var level = new LevelHarness(dataDirectory: data);
+            var prefs = level.Runtime.Preferences;
+
+            Assert.Equal(1, prefs.GetInt(GameManager.CurrentIndexKey));
+            Assert.Equal(1, prefs.GetInt(GameManager.HighestIndexKey));
+            Assert.Equal(3, prefs.GetInt("Volume"));
+            Assert.Contains(lines, l => l.Contains("\"CurrentIndex\" = 99999", StringComparison.Ordinal));
+            Assert.Contains(lines, l => l.Contains("\"HighestIndex\" = -7", StringComparison.Ordinal));
+            Assert.Equal("LEVEL 1", level.Screens.LevelDisplay!.Text);
+        }
+        finally
+        {
+            Log.RemoveListener(listener);
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Caption_WithGameCompleted_AddsTheHighestLevel()
     {
         using var level = new LevelHarness();
@@ -97,6 +125,20 @@ public class LevelFlowTests
         Assert.DoesNotContain(level.Scene.Roots, r => r.Name == "GameManager" && !r.IsDestroyed);
         Assert.False(level.Screens.ScreenLevelCompleted!.ActiveSelf);
         Assert.False(level.Screens.calledGameOver);
+        Assert.Equal(2, ProgressionLines(level, "Start"));
+    }
+
+    [Fact]
+    public void RetryTappedWithinOneFrame_ReloadsTheLevel()
+    {
+        using var level = new LevelHarness();
+        var oldBrain = level.Brain;
+        var retry = level.Screens.Button_UsualRetry!.GetComponent<Engine.UI.UiRect>()!.ScreenRect;
+
+        level.Host.TapPointer(retry.Center);
+        level.Step(2);
+
+        Assert.NotSame(oldBrain, level.Brain);
         Assert.Equal(2, ProgressionLines(level, "Start"));
     }
 

@@ -13,11 +13,12 @@ namespace Slingbill.Game.Tests.Fixtures;
 /// <summary>The real level, headless, with a scripted pointer that works in world positions.</summary>
 public sealed class LevelHarness : IDisposable
 {
-    public LevelHarness(int seed = 1, Action<GameData>? prepare = null, int buildIndex = GameScenes.LevelSceneIndex)
+    /// <param name="dataDirectory">A data directory prepared by the test (kept); a fresh one when null.</param>
+    public LevelHarness(int seed = 1, Action<GameData>? prepare = null, int buildIndex = GameScenes.LevelSceneIndex, string? dataDirectory = null)
     {
         GameStatics.Reset();
         prepare?.Invoke(GameEnvironment.Data);
-        Host = new HeadlessHost(seed: seed);
+        Host = new HeadlessHost(dataDirectory, seed: seed);
         GameScenes.Register(Host.Runtime);
         if (buildIndex != GameScenes.LevelSceneIndex) Host.Runtime.Scenes.Register(buildIndex, "Level copy", LevelScene.Build);
         Host.Runtime.Scenes.Load(buildIndex);

@@ -1,0 +1,38 @@
+using System.Runtime.InteropServices;
+using Slingbill.EndToEnd.Tests.Fixtures;
+
+namespace Slingbill.EndToEnd.Tests.Behaviour;
+
+/// <summary>Ctrl+C and SIGTERM are requested quits: the run goes through the quitting path,
+/// writes its stats and exits 0.</summary>
+public sealed class QuitSignalTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Theory]
+    [InlineData(PosixSignal.SIGTERM)]
+    [InlineData(PosixSignal.SIGINT)]
+    public void Signal_ToAHeadlessAutoplayRun_QuitsCleanlyAndWritesTheStats(PosixSignal signal)
+    {
+        var data = _dir.File("data");
+        var stats = _dir.File("stats.json");
+        using var game = GameProcess.Start(window: false, new Dictionary<string, string>(), "--headless", "--autoplay", "--seed", "1", "--data-dir", data, "--stats", stats);
+        // The level has loaded (its start is recorded), so the run is in its frame loop.
+        game.WaitUntil(() => File.Exists(Path.Combine(data, DataFiles.Analytics)), "the level to load");
+
+        var signalled = DateTime.UtcNow;
+        game.Signal(signal);
+        var result = game.WaitForExit();
+
+        result.AssertClean();
+        // The quitting path saved the game.
+        var save = Path.Combine(data, "Data", "SaveData_1.save");
+        Assert.True(File.Exists(save) && File.GetLastWriteTimeUtc(save) >= signalled.AddSeconds(-1), $"{save} was not written at the quit");
+        Assert.Contains(result.LogLines("info"), line => line.Contains(signal.ToString(), StringComparison.Ordinal));
+        var summary = DataFiles.ReadStats(stats);
+        Assert.True(summary.GetProperty("frames").GetInt32() > 0);
+        Assert.Equal(1, DataFiles.ReadPreferences(data)["CurrentIndex"]);
+    }
+}

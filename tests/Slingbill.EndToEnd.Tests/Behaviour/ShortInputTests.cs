@@ -1,0 +1,87 @@
+using Slingbill.EndToEnd.Tests.Fixtures;
+
+namespace Slingbill.EndToEnd.Tests.Behaviour;
+
+/// <summary>Synthetic clicks and key taps with no hold at all, in the real window on a private
+/// X server: each reaches the game although press and release land within one frame.</summary>
+public sealed class ShortInputTests : IDisposable
+{
+    private const string Title = "Slingbill";
+    // RETRY in the default 540 × 960 window: the top-right button, 75 px in from both edges.
+    private const int RetryX = 465;
+    private const int RetryY = 75;
+
+    private readonly TempDirectory _dir = new();
+    private readonly VirtualDisplay _display = new();
+
+    public void Dispose()
+    {
+        _display.Dispose();
+        _dir.Dispose();
+    }
+
+    [Fact]
+    public void ZeroHoldClickOnRetry_ReloadsTheLevel_AndZeroHoldEscQuits()
+    {
+        var data = _dir.File("data");
+        var stats = _dir.File("stats.json");
+        using var game = GameProcess.Start(window: false, _display.Environment, "--frames", "3600", "--seed", "1", "--data-dir", data, "--stats", stats);
+        game.WaitUntil(() => LevelStarts(data) == 1, "the level to load");
+
+        _display.Click(Title, RetryX, RetryY);
+        game.WaitUntil(() => LevelStarts(data) == 2, "the retry to reload the level", TimeSpan.FromSeconds(10));
+        _display.Tap(Title, "Escape");
+        var result = game.WaitForExit();
+
+        result.AssertClean();
+        Assert.True(DataFiles.ReadStats(stats).GetProperty("frames").GetInt32() < 3600, "Esc ended the run before its frame limit");
+    }
+
+    [Fact]
+    public void ZeroHoldF3_ShowsTheOverlay()
+    {
+        var data = _dir.File("data");
+        var screenshot = _dir.File("overlay.png");
+        using var game = GameProcess.Start(window: false, _display.Environment, "--frames", "3600", "--seed", "1", "--data-dir", data, "--screenshot", screenshot);
+        game.WaitUntil(() => LevelStarts(data) == 1, "the level to load");
+
+        _display.Tap(Title, "F3");
+        // Let a few frames pass so that F3 and Esc are not seen in the same frame.
+        Thread.Sleep(500);
+        _display.Tap(Title, "Escape");
+        var result = game.WaitForExit();
+
+        result.AssertClean();
+        var png = PngFile.Read(screenshot);
+        double dark = DarkShare(png, OverlayArea(png));
+        Assert.True(dark > 0.6, $"{dark:P0} of the overlay's corner is dark");
+    }
+
+    /// <summary>The overlay's box: a dark panel in the bottom-left corner.</summary>
+    private static (int X0, int Y0, int X1, int Y1) OverlayArea(PngFile png) => (12, png.Height - 100, 250, png.Height - 12);
+
+    private static double DarkShare(PngFile png, (int X0, int Y0, int X1, int Y1) area)
+    {
+        int dark = 0, sampled = 0;
+        for (int y = area.Y0; y < area.Y1; y += 3)
+            for (int x = area.X0; x < area.X1; x += 3, sampled++)
+            {
+                uint rgba = png[x, y];
+                int r = (int)(rgba >> 24), g = (int)(rgba >> 16) & 255, b = (int)(rgba >> 8) & 255;
+                if (Math.Max(r, Math.Max(g, b)) < 90) dark++;
+            }
+        return (double)dark / sampled;
+    }
+
+    private static int LevelStarts(string data)
+    {
+        var path = Path.Combine(data, DataFiles.Analytics);
+        if (!File.Exists(path)) return 0;
+        int count = 0;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        for (var line = reader.ReadLine(); line != null; line = reader.ReadLine())
+            if (line.Contains("progression01", StringComparison.Ordinal) && line.Contains("\"Start\"", StringComparison.Ordinal)) count++;
+        return count;
+    }
+}
