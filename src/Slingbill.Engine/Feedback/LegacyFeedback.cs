@@ -28,7 +28,7 @@ public abstract class LegacyFeedback : Component
         Initialize();
     }
 
-    protected internal override void OnCreate() => Initialization();
+    protected internal sealed override void OnCreate() => Initialization();
 
     public void Play(Vector3 position, float intensity = 1f)
     {

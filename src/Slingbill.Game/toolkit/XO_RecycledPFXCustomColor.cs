@@ -47,7 +47,6 @@ public class XO_RecycledPFXCustomColor : FeedbackStep, IParticleSpawner
 
     protected override void Play(FeedbackPlayer player, Vector3 position, float intensity)
     {
-        _owner = player;
         if (player.Node.ActiveInHierarchy) player.RunRoutine(InstantiateParticleSystem(position));
     }
 

@@ -34,7 +34,6 @@ public class XO_RecycledSpawnPFX : FeedbackStep, IParticleSpawner
 
     protected override void Play(FeedbackPlayer player, Vector3 position, float intensity)
     {
-        _owner = player;
         if (player.Node.ActiveInHierarchy) player.RunRoutine(InstantiateParticleSystem(position));
     }
 
