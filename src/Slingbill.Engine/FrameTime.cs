@@ -12,8 +12,13 @@ public sealed class FrameTime
 
     public float FixedDeltaTime { get; set; } = DefaultFixedStep;
 
-    /// <summary>Physics steps run per frame at most; time beyond that is dropped.</summary>
-    public int MaxStepsPerFrame { get; set; } = 8;
+    /// <summary>Steps a frame may take to catch up with its time: frames of up to twice the step
+    /// keep pace with the clock.</summary>
+    public const int DefaultMaxStepsPerFrame = 2;
+
+    /// <summary>Physics steps run per frame at most; the frame's time beyond them is dropped, so a
+    /// slow frame slows the simulation down instead of making the next frame slower still.</summary>
+    public int MaxStepsPerFrame { get; set; } = DefaultMaxStepsPerFrame;
 
     /// <summary>The frame time, capped; the fixed step while physics-step hooks run.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : _frameDelta;
@@ -26,6 +31,9 @@ public sealed class FrameTime
 
     /// <summary>Simulated time: the number of physics steps taken times the step.</summary>
     public float FixedTime { get; private set; }
+
+    /// <summary>Physics steps taken so far.</summary>
+    public int FixedStepCount { get; private set; }
 
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
@@ -44,5 +52,9 @@ public sealed class FrameTime
         Accumulator += dt;
     }
 
-    internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+    internal void AdvanceFixed()
+    {
+        FixedTime += FixedDeltaTime;
+        FixedStepCount++;
+    }
 }

@@ -27,9 +27,11 @@ public interface IFrameRenderer
 /// <summary>
 /// The host runtime: owns the scenes and runs frames. One frame, in order:
 /// (1) a scene load requested earlier takes effect, then the scene-loaded notification;
-/// (2) input is sampled; (3) fixed physics steps while the accumulated time allows (at most
-/// <see cref="FrameTime.MaxStepsPerFrame"/>): physics-step hooks, the step with its contact
-/// hooks, then routines waiting for the step; (4) first-frame hooks; (5) UI button presses and
+/// (2) input is sampled; (3) fixed physics steps while the accumulated time allows, at most
+/// <see cref="FrameTime.MaxStepsPerFrame"/> of them: physics-step hooks, the step with its contact
+/// hooks, then routines waiting for the step (a frame that reaches the bound drops the rest of its
+/// time, so under load the game slows down instead of piling steps on the next frame; the bound is
+/// a count, never a clock, so a run at a fixed frame time repeats exactly); (4) first-frame hooks; (5) UI button presses and
 /// taps, per-frame hooks, then routines waiting a frame or seconds, then delayed pool
 /// give-backs, then tweens; (6) after-frame hooks; (7) drawing; (8) routines waiting for the
 /// end of the frame; (9) removals requested during the frame.

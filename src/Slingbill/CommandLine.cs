@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Slingbill.Demo;
+using Slingbill.Game.content;
 
 namespace Slingbill;
 
@@ -20,20 +22,18 @@ public static class CommandLine
     private static readonly Option<string?> Stats = OutputFile("--stats", "Write a JSON summary at exit");
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: taps the cheapest affordable upgrade before a level's first shot, presses a highlighted bundle, pulls back, releases; taps the next-level button" };
     private static readonly Option<bool> ResetSave = new("--reset-save") { Description = "Start from fresh records (coins 0, every upgrade level 1), replacing both save files" };
-    private static readonly Option<string?> Demo = CreateDemoOption();
+    private static readonly Option<string[]> Demo = new("--demo")
+    {
+        Description = $"Play a demo instead of the game: '{DemoScenes.Render}' (one of each drawn thing), '{DemoScenes.Boxes}' (1000 boxes), "
+            + $"'{DemoScenes.Movement}' (a runner to try the movers on; Tab switches) or '{DemoScenes.Crowd} N' (the level with N bundles pushed down "
+            + $"the track, N up to {CrowdContent.MaxCount}, default {CrowdContent.DefaultCount}; ends when they rest)",
+        Arity = new ArgumentArity(1, 2),
+        AllowMultipleArgumentsPerToken = true,
+    };
+    private static readonly Option<bool> NoMsaa = new("--no-msaa") { Description = "Draw without multisampling (smoothed edges); cheaper on software rendering" };
     private static readonly Option<bool> Debug = new("--debug") { Description = "Add the debug tools to the level: on-screen log, scene stepper, coin, reset and distance buttons, hand pointer (X hides it)" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start muted for this run (M still toggles; the stored choice is kept)" };
     private static readonly Option<string?> DumpSounds = new("--dump-sounds") { Description = "Write every synthesized sound as a WAV file into this folder, list them and exit" };
-
-    private static Option<string?> CreateDemoOption()
-    {
-        var option = new Option<string?>("--demo")
-        {
-            Description = $"Play a demo instead of the game: '{Slingbill.Demo.DemoScenes.Render}' (one of each drawn thing), '{Slingbill.Demo.DemoScenes.Boxes}' (1000 boxes) or '{Slingbill.Demo.DemoScenes.Movement}' (a runner to try the movers on; Tab switches)",
-        };
-        option.AcceptOnlyFromAmong(Slingbill.Demo.DemoScenes.Names);
-        return option;
-    }
 
     /// <summary>An integer option from <paramref name="min"/> up; anything else is refused in words.</summary>
     private static Option<int?> WholeNumber(string name, string description, int min) => new(name)
@@ -90,7 +90,7 @@ public static class CommandLine
     {
         var root = new RootCommand(Description)
         {
-            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, ResetSave, Debug,
+            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, ResetSave, Debug, NoMsaa,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -107,16 +107,23 @@ public static class CommandLine
             return UsageError("--screenshot with --frames 0: nothing is drawn in 0 frames.");
         if (!IsUsableDirectory(DataDir, result.GetValue(DataDir)) || !IsUsableDirectory(DumpSounds, result.GetValue(DumpSounds)))
             return UsageErrorExitCode;
+        DemoChoice? demo = null;
+        if (result.GetValue(Demo) is { Length: > 0 } demoTokens)
+        {
+            if (!DemoScenes.TryParse(demoTokens, out var choice, out string demoError)) return UsageError(demoError);
+            demo = choice;
+        }
         int exitCode = 0;
         root.SetAction(parsed =>
         {
             exitCode = play(new LaunchOptions(
                 parsed.GetValue(DataDir), parsed.GetValue(Seed), parsed.GetValue(Headless), frames,
-                parsed.GetValue(Autoplay), screenshot, parsed.GetValue(Stats), parsed.GetValue(Demo),
+                parsed.GetValue(Autoplay), screenshot, parsed.GetValue(Stats), demo,
                 parsed.GetValue(Mute), parsed.GetValue(DumpSounds))
             {
                 ResetSave = parsed.GetValue(ResetSave),
                 Debug = parsed.GetValue(Debug),
+                Multisampling = !parsed.GetValue(NoMsaa),
             });
         });
         int invokeCode = result.Invoke();

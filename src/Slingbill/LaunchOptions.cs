@@ -1,3 +1,5 @@
+using Slingbill.Demo;
+
 namespace Slingbill;
 
 /// <summary>The parsed command line.</summary>
@@ -9,7 +11,7 @@ public sealed record LaunchOptions(
     bool Autoplay,
     string? ScreenshotPath,
     string? StatsPath,
-    string? Demo,
+    DemoChoice? Demo,
     bool Mute,
     string? DumpSoundsDirectory)
 {
@@ -18,4 +20,7 @@ public sealed record LaunchOptions(
 
     /// <summary>The debug and demo tools in the level.</summary>
     public bool Debug { get; init; }
+
+    /// <summary>Smoothed edges in the window; off with --no-msaa.</summary>
+    public bool Multisampling { get; init; } = true;
 }

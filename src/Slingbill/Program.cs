@@ -32,7 +32,7 @@ public static class Program
                 Console.Error.WriteLine($"slingbill: {reason}; play with --headless, or under a virtual display (xvfb-run).");
                 return NoWindowExitCode;
             }
-            if (!WindowRun.Open()) return NoWindowExitCode;
+            if (!WindowRun.Open(options.Multisampling)) return NoWindowExitCode;
         }
 
         int seed = options.Seed ?? Environment.TickCount;
@@ -43,12 +43,14 @@ public static class Program
         });
         GameScenes.Register(runtime, GameLaunch.FromEnvironment(options.ResetSave), options.Debug);
         if (options.Mute) runtime.Sound.MuteForThisRun();
-        int firstScene = options.Demo is string demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
+        int firstScene = options.Demo is DemoChoice demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
         runtime.Scenes.Load(firstScene);
 
         var stats = new RunStats(options.Frames);
         stats.AddSource(new GameStats(runtime));
         stats.AddSource(runtime.Sound);
+        stats.AddSource(new PhysicsStats(runtime));
+        stats.Moving = GameStats.AnyBundleMoving;
         runtime.SceneLoaded += scene => stats.NoteSceneLoad(scene.BuildIndex == GameScenes.LevelSceneIndex);
         var autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
         bool written = true;

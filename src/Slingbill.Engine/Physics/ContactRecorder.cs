@@ -6,7 +6,9 @@ namespace Slingbill.Engine.Physics;
 /// <summary>
 /// Turns the simulation's contact begin and end notices into pooled collision records, one for
 /// each side, while the step runs, and hands them to the hooks once the step is over (so a
-/// velocity written in a hook is the one the body keeps).
+/// velocity written in a hook is the one the body keeps), ordered by the colliders' ids: the
+/// library's notices come in an order that varies from run to run, and two hooks that set the same
+/// body's velocity must always run in the same order.
 /// </summary>
 internal sealed class ContactRecorder
 {
@@ -49,6 +51,7 @@ internal sealed class ContactRecorder
 
     public void Dispatch()
     {
+        _pending.Sort(ByColliders);
         for (int i = 0; i < _pending.Count; i++)
         {
             var p = _pending[i];
@@ -62,6 +65,13 @@ internal sealed class ContactRecorder
             Return(_pending[i].ForB);
         }
         _pending.Clear();
+    }
+
+    private static int ByColliders(Pending x, Pending y)
+    {
+        if (x.A.Id != y.A.Id) return x.A.Id.CompareTo(y.A.Id);
+        if (x.B.Id != y.B.Id) return x.B.Id.CompareTo(y.B.Id);
+        return x.Begin.CompareTo(y.Begin);
     }
 
     private static Collider? FindCollider(RigidBody rigid, ulong key1, ulong key2)

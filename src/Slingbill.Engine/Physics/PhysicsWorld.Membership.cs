@@ -141,6 +141,7 @@ public sealed partial class PhysicsWorld
             collider.SyncedVersion = collider.Node.TransformVersion;
             collider.ListIndex = _fixed.Count;
             _fixed.Add(collider);
+            _fixedChanged = true;
         }
         if (collider.IsTrigger) _triggers.Add(collider);
     }
@@ -165,6 +166,7 @@ public sealed partial class PhysicsWorld
             collider.FixedRigid = null;
             RemoveAt(_fixed, collider.ListIndex);
             collider.ListIndex = -1;
+            _fixedChanged = true;
         }
         collider.Shape = null;
     }
@@ -221,6 +223,7 @@ public sealed partial class PhysicsWorld
         _triggers.Remove(collider);
         if (collider.IsTrigger) _triggers.Add(collider);
         if (collider.AttachedBody != null) RefreshLater(collider.AttachedBody);
+        else _fixedChanged = true;
     }
 
     internal void MaterialChanged(Collider collider)
@@ -257,6 +260,7 @@ public sealed partial class PhysicsWorld
             rigid.RemoveShape(old, MassInertiaUpdateMode.Preserve);
             rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
             PlaceFixed(collider, onlyIfMoved: false);
+            _fixedChanged = true;
         }
     }
 
@@ -280,9 +284,23 @@ public sealed partial class PhysicsWorld
             var collider = body.Colliders[i];
             if (!collider.IsTrigger) smallest = MathF.Min(smallest, collider.SmallestHalfExtentAt(collider.SyncedScale));
         }
-        // Moving more than half its thinnest half-extent per step, a body could skip a thin wall.
-        float speed = 0.5f * smallest / _stepTime;
+        // A step's move shorter than the body's thinnest half-extent plus the thinnest wall's (or its
+        // own, should a body be thinner) still ends overlapping the wall, so plain contacts catch it;
+        // continuous detection is kept for what moves faster.
+        float speed = (smallest + MathF.Min(smallest, _thinnestFixed)) / _stepTime;
         body.CcdSpeedSquared = speed * speed;
+    }
+
+    /// <summary>Half the thinnest extent of any solid fixed collider; infinite with none.</summary>
+    private float ThinnestFixedHalfExtent()
+    {
+        float thinnest = float.PositiveInfinity;
+        for (int i = 0; i < _fixed.Count; i++)
+        {
+            var collider = _fixed[i];
+            if (!collider.IsTrigger) thinnest = MathF.Min(thinnest, collider.SmallestHalfExtentAt(collider.SyncedScale));
+        }
+        return thinnest;
     }
 
     private static void ApplyMaterial(RigidBody rigid, PhysicsMaterial material)

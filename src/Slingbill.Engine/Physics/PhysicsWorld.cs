@@ -11,7 +11,10 @@ namespace Slingbill.Engine.Physics;
 /// take their place at the next step or query; disabled ones leave at once. One step: node
 /// moves of fixed colliders and teleported bodies go in, the simulation advances, bodies write
 /// their pose back to their nodes, triggers are checked, then the collision hooks and the
-/// trigger hooks run.
+/// trigger hooks run, each in an order that does not depend on how the step was computed. The
+/// library's repeatable solver runs the step, on its worker threads once enough bodies are awake;
+/// its contact notices arrive on the calling thread, and the layer filter is read-only, so it may
+/// run on any.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -19,6 +22,10 @@ public sealed partial class PhysicsWorld
     public const int IgnoreRaycastLayer = 2;
     public const int AllLayers = ~0;
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
+
+    /// <summary>Awake bodies from which a step is spread over the library's worker threads; below
+    /// it the threads cost more than they give. The repeatable solver gives the same result either way.</summary>
+    public const int ThreadedStepBodies = 1000;
 
     private readonly World _world;
     private readonly LayerFilter _layers = new();
@@ -31,11 +38,15 @@ public sealed partial class PhysicsWorld
     private readonly List<Body> _refresh = new(32);
     private readonly List<Collider> _scratch = new(16);
     private float _stepTime = FrameTime.DefaultFixedStep;
+    private float _thinnestFixed = float.PositiveInfinity;
+    private bool _fixedChanged;
     private int _nextColliderId;
 
     internal PhysicsWorld()
     {
-        _world = new World { BroadPhaseFilter = _layers };
+        // The library's regular solver visits contacts in an order that changes from run to run;
+        // this one repeats exactly, also when the step is spread over threads.
+        _world = new World { BroadPhaseFilter = _layers, SolveMode = SolveMode.Deterministic };
         _queries = new PhysicsQueries(_world);
     }
 
@@ -118,14 +129,16 @@ public sealed partial class PhysicsWorld
     internal void Step(float dt)
     {
         if (!(dt > 0f)) return;
-        if (dt != _stepTime)
+        PrepareForQuery();
+        if (dt != _stepTime || _fixedChanged)
         {
             _stepTime = dt;
+            if (_fixedChanged) _thinnestFixed = ThinnestFixedHalfExtent();
+            _fixedChanged = false;
             for (int i = 0; i < _bodies.Count; i++) ApplyStepSettings(_bodies[i]);
         }
-        PrepareForQuery();
         PrepareBodies(dt);
-        _world.Step(dt, multiThread: false);
+        _world.Step(dt, multiThread: _world.RigidBodies.ActiveCount >= ThreadedStepBodies);
         WritePosesBack();
         _triggers.Detect(_world, _layers);
         Contacts.Dispatch();

@@ -64,6 +64,8 @@ internal sealed class TriggerTracker
                 _found.Add(collider);
             }
 
+            // The tree's answer comes in the order of its current shape; hooks go by collider id.
+            _found.Sort(ById);
             var overlaps = trigger.Overlaps!;
             for (int i = 0; i < overlaps.Count; i++)
                 if (!_found.Contains(overlaps[i])) _pending.Add(new Pending(trigger, overlaps[i], Enter: false));
@@ -85,6 +87,8 @@ internal sealed class TriggerTracker
         }
         _pending.Clear();
     }
+
+    private static int ById(Collider x, Collider y) => x.Id.CompareTo(y.Id);
 
     private static bool Counts(Collider trigger, Collider other, LayerFilter layers)
     {

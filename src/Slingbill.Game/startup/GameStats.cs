@@ -50,6 +50,19 @@ public sealed class GameStats : IStatsSource
     public int UpgradesBought { get; private set; }
     public int GatesFired { get; private set; }
 
+    /// <summary>Whether any bundle in play moves faster than the round's own rest test allows.</summary>
+    public static bool AnyBundleMoving()
+    {
+        var bundles = ReferenceManager.rm?.allMoneyBrain?.moneyList;
+        if (bundles == null) return false;
+        for (int i = 0; i < bundles.Count; i++)
+        {
+            var body = bundles[i].rb;
+            if (body != null && !body.IsSleeping && body.Velocity.LengthSquared() > PlayerBrain.StoppedSquaredSpeed) return true;
+        }
+        return false;
+    }
+
     public static PlayerStates RoundState => ReferenceManager.rm?.allMoneyBrain?.pb?.currentState ?? PlayerStates.unknown;
 
     private void OnSceneLoaded(Scene scene)

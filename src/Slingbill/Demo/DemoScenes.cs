@@ -1,25 +1,72 @@
+using System.Globalization;
 using Slingbill.Engine;
 using Slingbill.Game.content;
 
 namespace Slingbill.Demo;
 
-/// <summary>Scenes chosen with --demo instead of the game: the drawing back end at work, and the
-/// movement modules on a small runner. They sit at build indices of their own, far from the game's.</summary>
+/// <summary>Scenes chosen with --demo instead of the game: the drawing back end at work, the
+/// movement modules on a small runner, and the crowd (the real level with a crowd of bundles).
+/// They sit at build indices of their own, far from the game's.</summary>
 public static class DemoScenes
 {
     public const string Render = "render";
     public const string Boxes = "boxes";
     public const string Movement = "movement";
-    public static readonly string[] Names = [Render, Boxes, Movement];
+    public const string Crowd = "crowd";
+    public static readonly string[] Names = [Render, Boxes, Movement, Crowd];
 
     private const int FirstIndex = 900;
 
-    public static int Register(Runtime runtime, string name)
+    /// <summary>A demo name and, for the crowd only, its bundle count (1 to the crowd's maximum).</summary>
+    public static bool TryParse(IReadOnlyList<string> tokens, out DemoChoice choice, out string error)
     {
-        int index = FirstIndex + Array.IndexOf(Names, name);
-        if (name == Boxes) runtime.Scenes.Register(index, "Box field demo", BoxFieldScene.Build);
-        else if (name == Movement) runtime.Scenes.Register(index, "Movement demo", MovementDemoScene.Build);
-        else runtime.Scenes.Register(index, "Render demo", RenderDemoScene.Build);
+        choice = default;
+        error = "";
+        string name = tokens.Count > 0 ? tokens[0] : "";
+        if (Array.IndexOf(Names, name) < 0)
+        {
+            error = $"--demo '{name}' is not one of {string.Join(", ", Names)}.";
+            return false;
+        }
+        int count = CrowdContent.DefaultCount;
+        if (tokens.Count > 1)
+        {
+            if (name != Crowd)
+            {
+                error = $"--demo {name} takes no count.";
+                return false;
+            }
+            if (!int.TryParse(tokens[1], NumberStyles.None, CultureInfo.InvariantCulture, out count) || count < 1 || count > CrowdContent.MaxCount)
+            {
+                error = $"--demo crowd: the count must be a whole number from 1 to {CrowdContent.MaxCount}, not '{tokens[1]}'.";
+                return false;
+            }
+        }
+        choice = new DemoChoice(name, count);
+        return true;
+    }
+
+    public static int Register(Runtime runtime, DemoChoice demo)
+    {
+        int index = FirstIndex + Array.IndexOf(Names, demo.Name);
+        switch (demo.Name)
+        {
+            case Boxes:
+                runtime.Scenes.Register(index, "Box field demo", BoxFieldScene.Build);
+                break;
+            case Movement:
+                runtime.Scenes.Register(index, "Movement demo", MovementDemoScene.Build);
+                break;
+            case Crowd:
+                runtime.Scenes.Register(index, "Crowd demo", scene => CrowdContent.Build(scene, demo.Count));
+                break;
+            default:
+                runtime.Scenes.Register(index, "Render demo", RenderDemoScene.Build);
+                break;
+        }
         return index;
     }
 }
+
+/// <param name="Count">Bundles of the crowd demo; unused by the others.</param>
+public readonly record struct DemoChoice(string Name, int Count);

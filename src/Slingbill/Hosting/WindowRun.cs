@@ -37,11 +37,12 @@ public sealed class WindowRun
         _pointerOverride = pointerOverride;
     }
 
-    /// <summary>Opens the window; false (with a log line) when no window can be had.</summary>
-    public static bool Open()
+    /// <summary>Opens the window, with 4x multisampling unless told otherwise; false (with a log
+    /// line) when no window can be had.</summary>
+    public static bool Open(bool multisampling = true)
     {
         Raylib.SetTraceLogLevel(TraceLevel);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(multisampling ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {

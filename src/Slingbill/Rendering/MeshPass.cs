@@ -14,20 +14,8 @@ public sealed unsafe class MeshPass
 {
     private readonly record struct BatchKey(PrimitiveMesh Mesh, EngineMaterial Material);
 
-    private sealed class Batch
-    {
-        public Matrix4x4[] Transforms = new Matrix4x4[64];
-        public int Count;
-
-        public void Add(in Matrix4x4 transform)
-        {
-            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
-            Transforms[Count++] = transform;
-        }
-    }
-
     private readonly EngineMaterial _defaultMaterial = new("Default", Color.White);
-    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
     private readonly List<BatchKey> _emptyKeys = new();
     private readonly MeshLibrary _meshes;
     private readonly LitShader _shader;
@@ -50,7 +38,7 @@ public sealed unsafe class MeshPass
             var key = new BatchKey(r.Mesh, r.Material ?? _defaultMaterial);
             if (!_batches.TryGetValue(key, out var batch))
             {
-                batch = new Batch();
+                batch = new InstanceBatch();
                 _batches.Add(key, batch);
             }
             batch.Add(Matrix4x4.Transpose(_meshes.Fit(r.Mesh) * r.Node.LocalToWorld));

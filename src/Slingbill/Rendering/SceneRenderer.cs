@@ -16,6 +16,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     private readonly MeshLibrary _meshes = new();
     private readonly LitShader _shader = new();
     private readonly MeshPass _meshPass;
+    private readonly DiscPass _discPass;
     private readonly ShapePass _shapePass = new();
     private readonly ParticlePass _particlePass = new();
     private readonly WorldTextPass _textPass;
@@ -24,6 +25,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     public SceneRenderer(Font font, RunStats stats)
     {
         _meshPass = new MeshPass(_meshes, _shader);
+        _discPass = new DiscPass(_shader);
         _textPass = new WorldTextPass(font);
         _canvas = new CanvasDrawer(font);
         Overlay = new DebugOverlay(font, stats);
@@ -54,6 +56,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         {
             View3D.Begin(camera);
             _meshPass.Draw(world);
+            _discPass.Draw(world.Discs);
             _shapePass.Draw(world, camera.Node.Position);
             _particlePass.Draw(world, camera);
             _textPass.Draw(world, camera);
@@ -69,6 +72,7 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
     public void Dispose()
     {
         _particlePass.Dispose();
+        _discPass.Dispose();
         _shader.Dispose();
         _meshes.Dispose();
     }

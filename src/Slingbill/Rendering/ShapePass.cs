@@ -3,16 +3,14 @@ using Slingbill.Engine.Rendering;
 
 namespace Slingbill.Rendering;
 
-/// <summary>Line and disc shapes, line renderers and trails, as flat geometry in the 3D pass.</summary>
+/// <summary>Line shapes, line renderers and trails, as flat geometry in the 3D pass (discs are
+/// drawn by <see cref="DiscPass"/>).</summary>
 public sealed class ShapePass
 {
-    private const int DiscSegments = 64;
-
     public void Draw(RenderWorld world, Vector3 eye)
     {
         Immediate.Begin();
         DrawLines(world.Lines, eye);
-        DrawDiscs(world.Discs);
         DrawLineRenderers(world.LineRenderers, eye);
         DrawTrails(world.Trails, eye);
         Immediate.End();
@@ -28,29 +26,6 @@ public sealed class ShapePass
             var band = new Band(eye);
             band.Point(a, b - a, line.Thickness, line.Color);
             band.Point(b, b - a, line.Thickness, line.Color);
-        }
-    }
-
-    private static void DrawDiscs(RenderList<DiscShape> discs)
-    {
-        for (int i = 0; i < discs.Count; i++)
-        {
-            var disc = discs[i];
-            var (inner, outer) = disc.Extent;
-            if (outer <= 0f) continue;
-            var node = disc.Node;
-            var previousInner = node.TransformPoint(new Vector3(inner, 0f, 0f));
-            var previousOuter = node.TransformPoint(new Vector3(outer, 0f, 0f));
-            for (int s = 1; s <= DiscSegments; s++)
-            {
-                float angle = s * MathF.Tau / DiscSegments;
-                var direction = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0f);
-                var nextInner = node.TransformPoint(direction * inner);
-                var nextOuter = node.TransformPoint(direction * outer);
-                Immediate.Quad(previousInner, previousOuter, nextOuter, nextInner, disc.DrawColor);
-                previousInner = nextInner;
-                previousOuter = nextOuter;
-            }
         }
     }
 

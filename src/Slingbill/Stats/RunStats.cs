@@ -6,7 +6,8 @@ namespace Slingbill.Stats;
 
 /// <summary>
 /// Frame figures of one run and the JSON summary written at exit: <c>frames</c>,
-/// <c>simMs</c> and <c>drawMs</c> (p50, p99), <c>allocBytesPerFrame</c> (bytes the main thread
+/// <c>simMs</c> and <c>drawMs</c> (p50, p99), <c>motionMs</c> (p50, p99 of the whole frame, over the
+/// frames at whose end <see cref="Moving"/> held), <c>allocBytesPerFrame</c> (bytes the main thread
 /// allocated per frame after the warm-up), <c>allocBytesPerFrameFromSecondLevel</c> (the same from
 /// the second level's load on, leaving out the frames in which a level loads), and the figures of
 /// every <see cref="IStatsSource"/> (numbers, texts, or groups of named numbers written as an object).
@@ -31,6 +32,7 @@ public sealed class RunStats
         int capacity = frameLimit is int limit ? Math.Clamp(limit, 1, UnlimitedCapacity) : UnlimitedCapacity;
         Sim = new FrameSamples(capacity);
         Draw = new FrameSamples(capacity);
+        Motion = new FrameSamples(capacity);
         // Short runs still get a measured stretch: half of them.
         _warmUp = frameLimit is int n ? Math.Min(WarmUpFrames, n / 2) : WarmUpFrames;
     }
@@ -38,6 +40,10 @@ public sealed class RunStats
     public int Frames { get; private set; }
     public FrameSamples Sim { get; }
     public FrameSamples Draw { get; }
+    public FrameSamples Motion { get; }
+
+    /// <summary>Asked after each frame whether things were moving in it (for <see cref="Motion"/>).</summary>
+    public Func<bool>? Moving { get; set; }
     public double LastSimMs { get; private set; }
     public double LastDrawMs { get; private set; }
 
@@ -54,6 +60,7 @@ public sealed class RunStats
     {
         Sim.Add(simMs);
         Draw.Add(drawMs);
+        if (Moving?.Invoke() == true) Motion.Add(simMs + drawMs);
         LastSimMs = simMs;
         LastDrawMs = drawMs;
         Frames++;
@@ -105,6 +112,7 @@ public sealed class RunStats
                 json.WriteNumber("frames", Frames);
                 WritePercentiles(json, "simMs", Sim);
                 WritePercentiles(json, "drawMs", Draw);
+                WritePercentiles(json, "motionMs", Motion);
                 json.WriteNumber("allocBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
                 json.WriteNumber("allocBytesPerFrameFromSecondLevel", Math.Round(AllocatedBytesPerFrameFromSecondLevel, 1));
                 foreach (var (name, value) in extra)

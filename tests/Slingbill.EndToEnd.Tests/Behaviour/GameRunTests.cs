@@ -74,6 +74,24 @@ public sealed class GameRunTests : IDisposable
         Assert.True(summary.GetProperty("coins").GetInt64() < summary.GetProperty("coinsEarned").GetInt64());
     }
 
+    [Fact]
+    public void CrowdDemo_Headless_EndsWhenTheBundlesRest_AndReportsTheirMotionAndTheSteps()
+    {
+        var stats = _dir.File("stats.json");
+
+        var result = GameProcess.Run(window: false, "--headless", "--demo", "crowd", "200", "--frames", "3000", "--seed", "1", "--data-dir", _dir.File("data"), "--stats", stats);
+
+        result.AssertClean();
+        var summary = DataFiles.ReadStats(stats);
+        int frames = summary.GetProperty("frames").GetInt32();
+        Assert.True(frames < 3000, "the crowd did not come to rest");
+        Assert.Equal(200, summary.GetProperty("peakBundles").GetInt32());
+        Assert.True(summary.GetProperty("motionMs").GetProperty("p50").GetDouble() > 0, $"motionMs {summary.GetProperty("motionMs")}");
+        // Frames of 1/60 s feed steps of 0.02 s: five steps for every six frames.
+        int steps = summary.GetProperty("physicsSteps").GetInt32();
+        Assert.InRange(steps, frames * 5 / 6 - 1, frames * 5 / 6 + 1);
+    }
+
     private static void AtLeast(JsonElement summary, string name, int least)
     {
         int value = summary.GetProperty(name).GetInt32();

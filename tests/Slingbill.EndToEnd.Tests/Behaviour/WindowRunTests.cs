@@ -89,7 +89,7 @@ public sealed class WindowRunTests : IDisposable
         var result = GameProcess.Run(window: false, "--help");
 
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--autoplay", "--screenshot", "--stats", "--demo", "--mute", "--dump-sounds" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--autoplay", "--screenshot", "--stats", "--demo", "--mute", "--dump-sounds", "--no-msaa" })
             Assert.Contains(option, result.Output);
     }
 

@@ -15,6 +15,8 @@ public sealed class DamagedInputTests : IDisposable
     [InlineData("--frames", "many")]
     [InlineData("--frames", "-3")]
     [InlineData("--demo", "nothing")]
+    [InlineData("--demo", "crowd", "10001")]
+    [InlineData("--demo", "boxes", "5")]
     public void BadOption_ExitsWithUsageCode(params string[] args)
     {
         var result = GameProcess.Run(window: false, args);

@@ -19,7 +19,8 @@ public class FrameTimeTests
     [Theory]
     [InlineData(0.02f, 1)]
     [InlineData(0.04f, 2)]
-    [InlineData(FrameTime.MaxFrameTime, 8)]
+    [InlineData(0.05f, FrameTime.DefaultMaxStepsPerFrame)]
+    [InlineData(FrameTime.MaxFrameTime, FrameTime.DefaultMaxStepsPerFrame)]
     public void PhysicsSteps_PerFrame_FollowTheAccumulatedTimeUpToTheCap(float frameTime, int expectedSteps)
     {
         using var host = new HeadlessHost(frameTime: frameTime);
@@ -29,6 +30,22 @@ public class FrameTimeTests
         host.Step();
 
         Assert.Equal(expectedSteps, journal.Entries.Count(e => e.StartsWith("c.fixed")));
+    }
+
+    [Fact]
+    public void SlowFrame_DropsTheTimeBeyondItsSteps_TheNextFramesDoNotCatchUp()
+    {
+        using var host = new HeadlessHost();
+        var journal = new Journal();
+        host.LoadScene(s => s.Add("a").AddComponent(new HookRecorder { Journal = journal }));
+        host.FrameTime = FrameTime.MaxFrameTime;
+        host.Step();
+        host.FrameTime = 0.02f;
+        journal.Entries.Clear();
+        host.Step(5);
+
+        Assert.Equal(5, journal.Entries.Count(e => e.StartsWith("c.fixed")));
+        Assert.Equal(FrameTime.DefaultMaxStepsPerFrame + 5, host.Runtime.Time.FixedStepCount);
     }
 
     [Fact]

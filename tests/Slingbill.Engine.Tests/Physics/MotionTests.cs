@@ -28,6 +28,31 @@ public class MotionTests
         Assert.True(box.Node.Position.Z < 4.75f, $"box ended at z = {box.Node.Position.Z}");
     }
 
+    // A 0.2 box at a 0.1 wall: below 7.5 units/s a step's move still ends in the wall, above it
+    // continuous detection takes over; neither may let the box through, from any phase of the step.
+    [Theory]
+    [InlineData(7f, 0f)]
+    [InlineData(7f, 0.07f)]
+    [InlineData(7f, 0.13f)]
+    [InlineData(8f, 0f)]
+    [InlineData(8f, 0.07f)]
+    [InlineData(8f, 0.13f)]
+    [InlineData(40f, 0.3f)]
+    public void ThinBox_AgainstThinnerWall_NeverPassesThrough_AtAnySpeed(float speed, float start)
+    {
+        using var host = Host();
+        Body box = null!;
+        host.LoadScene(scene =>
+        {
+            FixedBox(scene, "wall", new Vector3(0f, 0f, 3f), new Vector3(10f, 10f, 0.1f));
+            box = BoxBody(scene, "box", new Vector3(0f, 0f, start), new Vector3(0f, 0f, speed), size: 0.2f);
+        });
+
+        host.Step(40);
+
+        Assert.True(box.Node.Position.Z < 2.95f, $"box ended at z = {box.Node.Position.Z}");
+    }
+
     [Fact]
     public void KinematicMovePosition_ArrivesAtTheTargetAndPushesDynamicBodies()
     {

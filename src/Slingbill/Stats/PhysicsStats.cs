@@ -1,0 +1,11 @@
+using Slingbill.Engine;
+using Slingbill.Engine.Hosting;
+
+namespace Slingbill.Stats;
+
+/// <summary><c>physicsSteps</c>: the fixed steps the run took; fewer than the frames allow when
+/// slow frames dropped time.</summary>
+public sealed class PhysicsStats(Runtime runtime) : IStatsSource
+{
+    public void AddStats(IDictionary<string, object> stats) => stats["physicsSteps"] = runtime.Time.FixedStepCount;
+}
