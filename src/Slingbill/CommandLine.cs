@@ -34,6 +34,10 @@ public static class CommandLine
     private static readonly Option<bool> Debug = new("--debug") { Description = "Add the debug tools to the level: on-screen log, scene stepper, coin, reset and distance buttons, hand pointer (X hides it)" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start muted for this run (M still toggles; the stored choice is kept)" };
     private static readonly Option<string?> DumpSounds = new("--dump-sounds") { Description = "Write every synthesized sound as a WAV file into this folder, list them and exit" };
+    private static readonly Option<string?> Report = new("--report") { Description = "At exit, write levels.csv, summary.json and charts of the run's levels into this folder" };
+    private static readonly Option<int?> Levels = new("--levels") { Description = "Quit (saving as on any quit) after N completed levels" };
+    private static readonly Option<string?> Record = new(Replays.ReplayLaunch.RecordOption) { Description = "Write every input sample the run consumes, with the seed and options, to FILE" };
+    private static readonly Option<string?> Replay = new(Replays.ReplayLaunch.ReplayOption) { Description = "Play a recorded run back (headless or in a window); its options and seed come from the file" };
 
     /// <summary>An integer option from <paramref name="min"/> up; anything else is refused in words.</summary>
     private static Option<int?> WholeNumber(string name, string description, int min) => new(name)
@@ -90,7 +94,7 @@ public static class CommandLine
     {
         var root = new RootCommand(Description)
         {
-            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, ResetSave, Debug, NoMsaa,
+            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, ResetSave, Debug, NoMsaa, Levels, Record, Replay, Report,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -105,7 +109,9 @@ public static class CommandLine
             return UsageError($"--screenshot '{screenshot}' must end in .png, .jpg or .jpeg (the extension picks the format).");
         if (screenshot != null && frames == 0)
             return UsageError("--screenshot with --frames 0: nothing is drawn in 0 frames.");
-        if (!IsUsableDirectory(DataDir, result.GetValue(DataDir)) || !IsUsableDirectory(DumpSounds, result.GetValue(DumpSounds)))
+        if (result.GetValue(Levels) is < 1) return UsageError("--levels must be 1 or more.");
+        if (!IsUsableDirectory(DataDir, result.GetValue(DataDir)) || !IsUsableDirectory(DumpSounds, result.GetValue(DumpSounds))
+            || !IsUsableDirectory(Report, result.GetValue(Report)))
             return UsageErrorExitCode;
         DemoChoice? demo = null;
         if (result.GetValue(Demo) is { Length: > 0 } demoTokens)
@@ -123,6 +129,9 @@ public static class CommandLine
             {
                 ResetSave = parsed.GetValue(ResetSave),
                 Debug = parsed.GetValue(Debug),
+                Levels = parsed.GetValue(Levels),
+                RecordPath = parsed.GetValue(Record),
+                ReportDirectory = parsed.GetValue(Report),
                 Multisampling = !parsed.GetValue(NoMsaa),
             });
         });

@@ -21,6 +21,15 @@ public sealed record LaunchOptions(
     /// <summary>The debug and demo tools in the level.</summary>
     public bool Debug { get; init; }
 
+    /// <summary>Quit after this many completed levels.</summary>
+    public int? Levels { get; init; }
+
+    /// <summary>Where the run's input is recorded.</summary>
+    public string? RecordPath { get; init; }
+
+    /// <summary>Where the balance report goes at exit.</summary>
+    public string? ReportDirectory { get; init; }
+
     /// <summary>Smoothed edges in the window; off with --no-msaa.</summary>
     public bool Multisampling { get; init; } = true;
 }

@@ -1,10 +1,14 @@
 using Slingbill.Audio;
 using Slingbill.Demo;
 using Slingbill.Engine;
+using Slingbill.Engine.Input;
+using Slingbill.Engine.Replays;
 using Slingbill.Engine.Services;
 using Slingbill.Game.content;
 using Slingbill.Game.startup;
 using Slingbill.Hosting;
+using Slingbill.Replays;
+using Slingbill.Reports;
 using Slingbill.Stats;
 
 namespace Slingbill;
@@ -14,15 +18,31 @@ public static class Program
     /// <summary>No window can be opened (no display).</summary>
     public const int NoWindowExitCode = 3;
 
-    /// <summary>A requested output (<c>--stats</c>, <c>--screenshot</c>) could not be written.</summary>
+    /// <summary>A requested output (<c>--stats</c>, <c>--screenshot</c>, <c>--record</c>,
+    /// <c>--report</c>, <c>--dump-sounds</c>) could not be written.</summary>
     public const int OutputNotWrittenExitCode = 4;
 
-    public static int Main(string[] args) => CommandLine.Run(args, Play);
+    public static int Main(string[] args)
+    {
+        var expanded = ReplayLaunch.Expand(args, out var replay, out string? error);
+        if (error != null)
+        {
+            Console.Error.WriteLine($"slingbill: {error}");
+            return CommandLine.UsageErrorExitCode;
+        }
+        return CommandLine.Run(expanded, options => Play(options, replay, ReplayLaunch.PlayOptions(args)));
+    }
 
-    private static int Play(LaunchOptions options)
+    private static int Play(LaunchOptions options, LoadedReplay? replay, List<string> playOptions)
     {
         Log.AddListener(ConsoleLog.Write);
         if (options.DumpSoundsDirectory is string soundDirectory) return SoundDump.Write(soundDirectory);
+        using var replayData = replay == null ? null : ReplayDataDirectory.Prepare(options.DataDirectory, replay.Header);
+        if (replayData is { Error: string dataError })
+        {
+            Console.Error.WriteLine($"slingbill: {dataError}");
+            return CommandLine.UsageErrorExitCode;
+        }
         using var signals = new QuitSignals();
         if (!options.Headless)
         {
@@ -35,41 +55,55 @@ public static class Program
             if (!WindowRun.Open(options.Multisampling)) return NoWindowExitCode;
         }
 
+        string dataDirectory = replayData?.Path ?? options.DataDirectory ?? DataDirectory.Default();
         int seed = options.Seed ?? Environment.TickCount;
+        // Taken before anything runs, so the replay starts from the same saves.
+        var recording = options.RecordPath == null ? null : RunRecording.Start(options.RecordPath,
+            new ReplayHeader(seed, playOptions, DataSnapshot.Take(dataDirectory)));
+        if (options.RecordPath != null && recording == null) return OutputNotWrittenExitCode;
         var runtime = new Runtime(new RuntimeOptions
         {
-            DataDirectory = options.DataDirectory,
+            DataDirectory = dataDirectory,
             Seed = seed,
         });
         GameScenes.Register(runtime, GameLaunch.FromEnvironment(options.ResetSave), options.Debug);
         if (options.Mute) runtime.Sound.MuteForThisRun();
         int firstScene = options.Demo is DemoChoice demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
         runtime.Scenes.Load(firstScene);
+        if (options.Levels is int levels) _ = new LevelLimit(runtime, levels);
 
         var stats = new RunStats(options.Frames);
-        stats.AddSource(new GameStats(runtime));
+        var gameStats = new GameStats(runtime);
+        stats.AddSource(gameStats);
         stats.AddSource(runtime.Sound);
         stats.AddSource(new PhysicsStats(runtime));
         stats.Moving = GameStats.AnyBundleMoving;
         runtime.SceneLoaded += scene => stats.NoteSceneLoad(scene.BuildIndex == GameScenes.LevelSceneIndex);
-        var autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
+        var report = options.ReportDirectory == null ? null : new LevelReport(runtime, gameStats);
+        var player = replay == null ? null : new ReplayPlayer(replay.Frames);
+        IInputSource? autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
+        Func<IInputSource, IInputSource> wrapInput = source => recording?.Wrap(source, runtime) ?? source;
         bool written = true;
         if (options.Headless)
         {
             if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; none is written with --headless");
-            if (autoPlayer != null) runtime.Input.Source = autoPlayer;
-            HeadlessRun.Run(runtime, options.Frames, stats, signals);
+            IInputSource? source = (IInputSource?)player ?? autoPlayer;
+            if (source != null) runtime.Input.Source = wrapInput(source);
+            HeadlessRun.Run(runtime, options.Frames, stats, signals, player);
             runtime.NotifyQuitting();
         }
         else
         {
             var audio = RaylibSoundOutput.Open(runtime.Sound.VoiceCount);
             if (audio != null) runtime.Sound.Attach(audio);
-            written = new WindowRun(runtime, options.Frames, signals, autoPlayer).Run(stats, options.ScreenshotPath);
+            written = new WindowRun(runtime, options.Frames, signals, autoPlayer) { Replay = player, WrapInput = wrapInput }
+                .Run(stats, options.ScreenshotPath);
             runtime.NotifyQuitting();
             audio?.Dispose();
             WindowRun.Close();
         }
+        written &= recording?.Finish() ?? true;
+        if (report != null) written &= BalanceReport.Write(options.ReportDirectory!, report.Rows);
         if (options.StatsPath != null) written &= stats.Write(options.StatsPath);
         return written ? 0 : OutputNotWrittenExitCode;
     }

@@ -52,6 +52,28 @@ public sealed class InputSample
         Array.Clear(_keyPresses);
     }
 
+    /// <summary>Held keys as bits in the order of <see cref="Key"/>.</summary>
+    internal uint KeyLevelBits => Bits(_keys);
+
+    internal uint KeyPressBits => Bits(_keyPresses);
+
+    internal void SetKeyBits(uint levels, uint presses)
+    {
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            _keys[i] = (levels & (1u << i)) != 0;
+            _keyPresses[i] = (presses & (1u << i)) != 0;
+        }
+    }
+
+    private static uint Bits(bool[] keys)
+    {
+        uint bits = 0;
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i]) bits |= 1u << i;
+        return bits;
+    }
+
     internal void CopyKeysTo(bool[] levels, bool[] presses)
     {
         Array.Copy(_keys, levels, _keys.Length);

@@ -32,6 +32,9 @@ public sealed class NodePool
     public int InactiveCount(NodeTemplate template) => _templates.TryGetValue(template, out var pool) ? pool.Inactive.Count : 0;
 
     /// <summary>True while the node is an instance taken from the pool and not given back.</summary>
+    /// <summary>Instances of every template, in use or waiting.</summary>
+    public int InstanceCount => _instances.Count;
+
     public bool IsSpawned(Node node) => _instances.TryGetValue(node, out var instance) && instance.InUse;
 
     /// <summary>

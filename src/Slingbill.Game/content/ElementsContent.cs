@@ -95,14 +95,14 @@ public static class ElementsContent
             force = GateCopyPush,
         };
         var holder = root.AddChild("Variants");
-        foreach (var spec in GateVariants) gate.AllMultipliers.Add(BuildVariant(holder, gate, spec));
+        foreach (var variant in GateVariants) gate.AllMultipliers.Add(BuildVariant(holder, gate, variant));
         root.AddComponent(gate);
         return root;
     }
 
-    private static GE_Multiplier BuildVariant(Node holder, Game_Elements_Multiplier gate, GateVariant spec)
+    private static GE_Multiplier BuildVariant(Node holder, Game_Elements_Multiplier gate, GateVariant variant)
     {
-        var node = holder.AddChild($"x{spec.Multiplier}");
+        var node = holder.AddChild($"x{variant.Multiplier}");
         node.Layer = Layers.Gates;
         var trigger = node.AddComponent<BoxCollider>();
         trigger.Size = GateSize;
@@ -113,7 +113,7 @@ public static class ElementsContent
         relay.m_OnTriggerEnterEvent.AddListener(gate.OnOtherTriggerEnter);
 
         var look = node.AddChild("Look");
-        var color = new Material($"Gate{spec.Multiplier}", spec.Color);
+        var color = new Material($"Gate{variant.Multiplier}", variant.Color);
         float postX = (GateSize.X - GatePostWidth) * 0.5f;
         Box(look, "PostL", new Vector3(-postX, GateSize.Y * 0.5f, 0f), new Vector3(GatePostWidth, GateSize.Y, GatePostWidth), GatePostMaterial);
         Box(look, "PostR", new Vector3(postX, GateSize.Y * 0.5f, 0f), new Vector3(GatePostWidth, GateSize.Y, GatePostWidth), GatePostMaterial);
@@ -121,7 +121,7 @@ public static class ElementsContent
         Box(look, "Pad", new Vector3(0f, GatePadHeight * 0.5f, 0f), new Vector3(GateSize.X - GatePostWidth * 2f, GatePadHeight, GateSize.Z * 2f), color);
         var label = look.AddChild("Label");
         label.LocalPosition = new Vector3(0f, GateLabelHeight, 0f);
-        label.AddComponent(new WorldText { Text = $"x{spec.Multiplier}", Size = GateLabelSize, Color = Color.Lerp(spec.Color, Color.White, 0.2f) });
+        label.AddComponent(new WorldText { Text = $"x{variant.Multiplier}", Size = GateLabelSize, Color = Color.Lerp(variant.Color, Color.White, 0.2f) });
 
         var fx = node.AddChild("CollectionFX").AddComponent<FeedbackPlayer>();
         // The number leaves the gate: it rises as the floating text.
@@ -132,8 +132,8 @@ public static class ElementsContent
         return new GE_Multiplier
         {
             offset_XZ = GateOffset,
-            ChanceToSpawn = spec.Chance,
-            Multipler = spec.Multiplier,
+            ChanceToSpawn = variant.Chance,
+            Multipler = variant.Multiplier,
             t = node,
             CollectionFX = fx,
         };
@@ -154,17 +154,17 @@ public static class ElementsContent
         var group = root.AddComponent<Game_Elements_Walls>();
         for (int k = 0; k < Walls.Length; k++)
         {
-            var spec = Walls[k];
+            var authored = Walls[k];
             var wall = root.AddChild($"Wall{k}");
             wall.Tag = Money.FloorTag;
             wall.Layer = Layers.Walls;
-            wall.LocalRotation = Rotations.FromEuler(0f, spec.Yaw, 0f);
+            wall.LocalRotation = Rotations.FromEuler(0f, authored.Yaw, 0f);
             var collider = wall.AddComponent<BoxCollider>();
             collider.Size = new Vector3(WallThickness, WallHeight, 1f);
             collider.Center = new Vector3(0f, WallHeight * 0.5f, 0f);
             collider.Material = new PhysicsMaterial(TrackContent.RailFriction, 0f);
             Box(wall, "Look", collider.Center, collider.Size, WallMaterial);
-            group.AllItems.Add(new GE_Walls { t = wall, offset_XZ = spec.Offset, zScale = spec.Length, ChanceToSpawn = spec.Chance });
+            group.AllItems.Add(new GE_Walls { t = wall, offset_XZ = authored.Offset, zScale = authored.Length, ChanceToSpawn = authored.Chance });
         }
         return root;
     }

@@ -8,6 +8,15 @@ public static class GameEventsData
     /// <summary>Kept for save compatibility; the live record is <see cref="GameEnvironment.Data"/>.</summary>
     public static GameData CurrentGameData = new();
 
+    /// <summary>Handlers subscribed to every channel: steady from one level to the next when
+    /// every component pairs its subscriptions with enable and disable.</summary>
+    public static int SubscriberCount() =>
+        Actions.OnMultiplierUsed.SubscriberCount + Actions.OnMoneySpawned.SubscriberCount + Actions.OnMoneyDespawned.SubscriberCount
+        + Actions.OnMoneySelected.SubscriberCount + Actions.OnMoneyDeselected.SubscriberCount + Actions.OnMoneyCountChanged.SubscriberCount
+        + Actions.ShootForce.SubscriberCount + Actions.OnGameStateChanged.SubscriberCount
+        + Meta.OnCoinsChanged.SubscriberCount + Meta.OnPurchaseSuccessful.SubscriberCount + Meta.OnPurchaseFailed.SubscriberCount
+        + Meta.OnCoinsPicked.SubscriberCount;
+
     /// <summary>Round events.</summary>
     public static class Actions
     {

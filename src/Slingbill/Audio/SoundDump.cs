@@ -8,7 +8,7 @@ namespace Slingbill.Audio;
 public static class SoundDump
 {
     /// <summary>A requested output could not be written.</summary>
-    public const int WriteFailedExitCode = 4;
+    public const int WriteFailedExitCode = Program.OutputNotWrittenExitCode;
 
     public static int Write(string directory)
     {

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Slingbill.Engine;
 using Slingbill.Engine.Input;
+using Slingbill.Engine.Replays;
 using Slingbill.Engine.Services;
 using Slingbill.Input;
 using Slingbill.Rendering;
@@ -37,6 +38,12 @@ public sealed class WindowRun
         _pointerOverride = pointerOverride;
     }
 
+    /// <summary>Plays recorded frames: their frame times and window size, their input.</summary>
+    public ReplayPlayer? Replay { get; init; }
+
+    /// <summary>Wraps the input the frames consume (a recording, say).</summary>
+    public Func<IInputSource, IInputSource>? WrapInput { get; init; }
+
     /// <summary>Opens the window, with 4x multisampling unless told otherwise; false (with a log
     /// line) when no window can be had.</summary>
     public static bool Open(bool multisampling = true)
@@ -65,14 +72,24 @@ public sealed class WindowRun
             IsFinalFrame = EndsAfterThisFrame,
         };
         var window = new RaylibInput();
-        _runtime.Input.Source = _pointerOverride == null ? window : new LayeredInput(window, _pointerOverride);
+        IInputSource source = (IInputSource?)Replay ?? (_pointerOverride == null ? window : new LayeredInput(window, _pointerOverride));
+        _runtime.Input.Source = WrapInput?.Invoke(source) ?? source;
         var pacer = new FramePacer();
         while (!Raylib.WindowShouldClose())
         {
             if (_frameLimit is int limit && _framesDone >= limit) break;
-            _runtime.Screen.Width = Raylib.GetScreenWidth();
-            _runtime.Screen.Height = Raylib.GetScreenHeight();
             float dt = pacer.BeginFrame();
+            if (Replay != null)
+            {
+                if (!Replay.BeginFrame(_runtime.Screen, out dt)) break;
+                if (Raylib.GetScreenWidth() != _runtime.Screen.Width || Raylib.GetScreenHeight() != _runtime.Screen.Height)
+                    Raylib.SetWindowSize(_runtime.Screen.Width, _runtime.Screen.Height);
+            }
+            else
+            {
+                _runtime.Screen.Width = Raylib.GetScreenWidth();
+                _runtime.Screen.Height = Raylib.GetScreenHeight();
+            }
             long start = Stopwatch.GetTimestamp();
             _runtime.RunFrame(dt, renderer);
             double total = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -92,6 +109,7 @@ public sealed class WindowRun
 
     private bool EndsAfterThisFrame(Runtime runtime) =>
         (_frameLimit is int limit && _framesDone + 1 >= limit)
+        || Replay is { Finished: true }
         || runtime.QuitRequested
         || _signals.Requested
         || runtime.Input.GetKeyDown(Key.Escape);

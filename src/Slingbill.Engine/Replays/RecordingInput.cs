@@ -1,0 +1,52 @@
+using Slingbill.Engine.Input;
+using Slingbill.Engine.Services;
+
+namespace Slingbill.Engine.Replays;
+
+/// <summary>Passes the sample of the source below on unchanged and appends it, with the frame's
+/// time and surface size, as one frame line. Lines collect in a buffer of bytes that is written
+/// out when full, so recording allocates nothing per frame. A write that fails is logged once
+/// and recording stops; play goes on.</summary>
+public sealed class RecordingInput(IInputSource source, Runtime runtime, Stream output) : IInputSource
+{
+    private const int BufferBytes = 1 << 16;
+
+    private readonly char[] _line = new char[ReplayFormat.MaxFrameLineLength];
+    private readonly byte[] _buffer = new byte[BufferBytes];
+    private int _used;
+
+    public int FramesWritten { get; private set; }
+    public bool Failed { get; private set; }
+
+    public void Sample(InputSample sample)
+    {
+        source.Sample(sample);
+        if (Failed) return;
+        // Sampling happens after the frame began, so the frame time is this frame's.
+        var frame = ReplayFrame.Capture(runtime.Time.DeltaTime, runtime.Screen, sample);
+        int length = ReplayFormat.FormatFrame(_line, frame);
+        if (_used + length > _buffer.Length && !Flush()) return;
+        // The line is ASCII: one byte a character.
+        for (int i = 0; i < length; i++) _buffer[_used + i] = (byte)_line[i];
+        _used += length;
+        FramesWritten++;
+    }
+
+    /// <summary>Writes out the buffered lines; false once writing has failed.</summary>
+    public bool Flush()
+    {
+        if (Failed) return false;
+        try
+        {
+            output.Write(_buffer, 0, _used);
+            _used = 0;
+            return true;
+        }
+        catch (IOException e)
+        {
+            Failed = true;
+            Log.Error($"The recording stopped after {FramesWritten} frames: it could not be written ({e.Message})");
+            return false;
+        }
+    }
+}

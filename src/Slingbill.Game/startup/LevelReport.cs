@@ -1,0 +1,80 @@
+using Slingbill.Engine;
+using Slingbill.Engine.Scenes;
+using Slingbill.Game.content;
+using Slingbill.Game.core;
+using Slingbill.Game.money;
+
+namespace Slingbill.Game.startup;
+
+/// <summary>
+/// Collects a <see cref="LevelRow"/> for every level completed in the run, taken when its
+/// level-complete screen comes up: what the run's totals gained during the level, the level's own
+/// peak of bundles, the records as they stand, the memory of the moment, and the pooled nodes
+/// and channel subscribers as the level was loaded.
+/// </summary>
+public sealed class LevelReport
+{
+    private readonly Runtime _runtime;
+    private readonly GameStats _stats;
+    private readonly List<LevelRow> _rows = new();
+    private float _loadedAt;
+    private int _shotsAtLoad;
+    private int _gatesAtLoad;
+    private long _coinsAtLoad;
+    private int _purchases;
+    private int _peakBundles;
+    private int _pooledAtLoad;
+    private int _subscribersAtLoad;
+
+    public LevelReport(Runtime runtime, GameStats stats)
+    {
+        _runtime = runtime;
+        _stats = stats;
+        runtime.SceneLoaded += OnSceneLoaded;
+        GameEventsData.Actions.OnMoneySpawned.Subscribe(OnMoneySpawned);
+        GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(_ => _purchases++);
+        GameManager.onGameEnded += OnLevelCompleted;
+    }
+
+    public IReadOnlyList<LevelRow> Rows => _rows;
+
+    private void OnSceneLoaded(Scene scene)
+    {
+        if (scene.BuildIndex != GameScenes.LevelSceneIndex) return;
+        _loadedAt = _runtime.Time.Time;
+        _shotsAtLoad = _stats.ShotsFired;
+        _gatesAtLoad = _stats.GatesFired;
+        _coinsAtLoad = _stats.CoinsEarned;
+        _purchases = 0;
+        _peakBundles = 0;
+        // Taken as the level comes in: the same figures at every load mean nothing piles up.
+        _pooledAtLoad = _runtime.Pool.InstanceCount;
+        _subscribersAtLoad = GameEventsData.SubscriberCount();
+    }
+
+    private void OnMoneySpawned(Money money) =>
+        _peakBundles = Math.Max(_peakBundles, ReferenceManager.rm?.allMoneyBrain?.moneyList.Count ?? 0);
+
+    private void OnLevelCompleted()
+    {
+        var data = GameEnvironment.Data;
+        _rows.Add(new LevelRow(
+            _rows.Count + 1,
+            _runtime.Time.Time - _loadedAt,
+            _stats.ShotsFired - _shotsAtLoad,
+            _stats.GatesFired - _gatesAtLoad,
+            _peakBundles,
+            _stats.CoinsEarned - _coinsAtLoad,
+            data.currentMoney,
+            _purchases,
+            data.upgrade_Size,
+            data.upgrade_Speed,
+            data.upgrade_Value,
+            data.upgrade_Luck,
+            data.highScoreTF,
+            GC.GetTotalMemory(forceFullCollection: false),
+            Environment.WorkingSet,
+            _pooledAtLoad,
+            _subscribersAtLoad));
+    }
+}

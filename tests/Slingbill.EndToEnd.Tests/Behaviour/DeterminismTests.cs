@@ -1,0 +1,90 @@
+using System.Text.Json;
+using Slingbill.EndToEnd.Tests.Fixtures;
+
+namespace Slingbill.EndToEnd.Tests.Behaviour;
+
+/// <summary>The same options, seed and input give the same run; a recorded run replays to the
+/// same result; a replay file that is not one is refused.</summary>
+public sealed class DeterminismTests : IDisposable
+{
+    private readonly TempDirectory _dir = new();
+
+    public void Dispose() => _dir.Dispose();
+
+    [Fact]
+    public void TwoHeadlessRuns_SameSeed_WriteTheSameFilesAndFigures()
+    {
+        var runs = new[] { "a", "b" }.Select(name =>
+        {
+            var result = GameProcess.Run(window: false, "--headless", "--autoplay", "--frames", "4000", "--seed", "11",
+                "--data-dir", _dir.File(name), "--stats", _dir.File(name + ".json"));
+            result.AssertClean();
+            return (Files: DataFilesOf(_dir.File(name)), Stats: PlayFigures(_dir.File(name + ".json")));
+        }).ToArray();
+
+        Assert.NotEqual("0", runs[0].Stats["shotsFired"]);
+        Assert.Equal(runs[0].Stats, runs[1].Stats);
+        Assert.Equal(runs[0].Files.Keys, runs[1].Files.Keys);
+        foreach (var (name, text) in runs[0].Files) Assert.True(text == runs[1].Files[name], $"{name} differs");
+    }
+
+    [Fact]
+    public void WindowRun_Recorded_ReplaysHeadlessToTheSameResult()
+    {
+        var recording = _dir.File("run.replay");
+        var window = GameProcess.Run(window: true, "--autoplay", "--frames", "600", "--seed", "4",
+            "--data-dir", _dir.File("window"), "--stats", _dir.File("window.json"), "--record", recording);
+        window.AssertClean();
+
+        var replay = GameProcess.Run(window: false, "--headless", "--replay", recording,
+            "--data-dir", _dir.File("replay"), "--stats", _dir.File("replay.json"));
+        replay.AssertClean();
+
+        var recorded = PlayFigures(_dir.File("window.json"));
+        Assert.Equal("600", recorded["frames"]);
+        Assert.NotEqual("0", recorded["shotsFired"]);
+        Assert.Equal(recorded, PlayFigures(_dir.File("replay.json")));
+        var (windowFiles, replayFiles) = (DataFilesOf(_dir.File("window")), DataFilesOf(_dir.File("replay")));
+        Assert.Equal(windowFiles.Keys, replayFiles.Keys);
+        foreach (var (name, text) in windowFiles) Assert.True(text == replayFiles[name], $"{name} differs");
+    }
+
+    [Theory]
+    [InlineData("", "empty")]
+    [InlineData("{\"kind\":\"progression\",\"name\":\"progression01\"}\n", "not a Slingbill replay")]
+    [InlineData("{\"format\":\"slingbill-replay\",\"version\":1,\"seed\":1,\"options\":[],\"files\":{}}\n[0.0166,540,960,1,2,\"h\",\"\"\n", "line 2")]
+    [InlineData(null, "cannot be played")]
+    public void DamagedOrMissingReplay_ExitsTwoWithTheReason(string? contents, string reason)
+    {
+        var path = _dir.File("bad.replay");
+        if (contents != null) File.WriteAllText(path, contents);
+
+        var result = GameProcess.Run(window: false, "--headless", "--replay", path, "--data-dir", _dir.File("data"));
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(reason, result.Errors);
+        Assert.DoesNotContain("   at ", result.Errors);
+    }
+
+    /// <summary>Every figure of the stats file but the timings, as text.</summary>
+    private static Dictionary<string, string> PlayFigures(string statsPath)
+    {
+        var figures = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var p in DataFiles.ReadStats(statsPath).EnumerateObject())
+        {
+            if (p.Name.EndsWith("Ms", StringComparison.Ordinal) || p.Name == "allocBytesPerFrame") continue;
+            figures[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+        }
+        return figures;
+    }
+
+    /// <summary>Every file the run left in its data directory, by relative path.</summary>
+    private static SortedDictionary<string, string> DataFilesOf(string dataDir)
+    {
+        var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var path in Directory.EnumerateFiles(dataDir, "*", SearchOption.AllDirectories))
+            files[Path.GetRelativePath(dataDir, path)] = File.ReadAllText(path);
+        Assert.NotEmpty(files);
+        return files;
+    }
+}
