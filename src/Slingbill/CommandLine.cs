@@ -20,7 +20,7 @@ public static class CommandLine
     private static readonly Option<int?> Frames = WholeNumber("--frames", "Quit after N frames, saving as on any quit", 0);
     private static readonly Option<string?> Screenshot = OutputFile("--screenshot", "Write the last drawn frame (window mode) as PNG or JPEG, by the file's extension (.png, .jpg, .jpeg)");
     private static readonly Option<string?> Stats = OutputFile("--stats", "Write a JSON summary at exit");
-    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: taps the cheapest affordable upgrade before a level's first shot, presses a highlighted bundle, pulls back, releases; taps the next-level button" };
+    private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A built-in player takes the pointer: taps the cheapest affordable upgrade before a level's first shot, presses a highlighted bundle, pulls back, releases (drags the ring's knob with --controls pull); taps the next-level button" };
     private static readonly Option<bool> ResetSave = new("--reset-save") { Description = "Start from fresh records (coins 0, every upgrade level 1), replacing both save files" };
     private static readonly Option<string[]> Demo = new("--demo")
     {
@@ -38,6 +38,15 @@ public static class CommandLine
     private static readonly Option<int?> Levels = new("--levels") { Description = "Quit (saving as on any quit) after N completed levels" };
     private static readonly Option<string?> Record = new(Replays.ReplayLaunch.RecordOption) { Description = "Write every input sample the run consumes, with the seed and options, to FILE" };
     private static readonly Option<string?> Replay = new(Replays.ReplayLaunch.ReplayOption) { Description = "Play a recorded run back (headless or in a window); its options and seed come from the file" };
+    private static readonly Option<string> Controls = Choice("--controls", "The shot source: 'aim' (press a bundle, pull back), 'pull' (the on-screen ring and knob) or 'box' (the box picker)", PlayChoices.ControlNames);
+    private static readonly Option<string> Camera = Choice("--camera", "The camera rig: 'follow', 'lanes' (A and D step the camera sideways) or 'dynamic' (rises as the money spreads)", PlayChoices.CameraNames);
+
+    private static Option<string> Choice(string name, string description, string[] names)
+    {
+        var option = new Option<string>(name) { Description = description, DefaultValueFactory = _ => names[0] };
+        option.AcceptOnlyFromAmong(names);
+        return option;
+    }
 
     /// <summary>An integer option from <paramref name="min"/> up; anything else is refused in words.</summary>
     private static Option<int?> WholeNumber(string name, string description, int min) => new(name)
@@ -94,7 +103,7 @@ public static class CommandLine
     {
         var root = new RootCommand(Description)
         {
-            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, ResetSave, Debug, NoMsaa, Levels, Record, Replay, Report,
+            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, ResetSave, Debug, NoMsaa, Levels, Record, Replay, Report, Controls, Camera,
         };
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -133,6 +142,8 @@ public static class CommandLine
                 RecordPath = parsed.GetValue(Record),
                 ReportDirectory = parsed.GetValue(Report),
                 Multisampling = !parsed.GetValue(NoMsaa),
+                Controls = PlayChoices.Control(parsed.GetValue(Controls)),
+                Camera = PlayChoices.Rig(parsed.GetValue(Camera)),
             });
         });
         int invokeCode = result.Invoke();

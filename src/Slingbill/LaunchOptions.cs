@@ -1,4 +1,5 @@
 using Slingbill.Demo;
+using Slingbill.Game.content;
 
 namespace Slingbill;
 
@@ -15,6 +16,8 @@ public sealed record LaunchOptions(
     bool Mute,
     string? DumpSoundsDirectory)
 {
+    public ControlScheme Controls { get; init; }
+    public CameraRig Camera { get; init; }
     /// <summary>Fresh records before the first level.</summary>
     public bool ResetSave { get; init; }
 

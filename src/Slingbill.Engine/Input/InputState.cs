@@ -39,6 +39,10 @@ public sealed class InputState
     public bool PointerHeld { get; private set; }
     public bool PointerUp { get; private set; }
 
+    /// <summary>The pointer as a touch: began, moved, stationary, ended, or none. A press that
+    /// began and ended since the last frame shows as ended, the part that decides.</summary>
+    public PointerPhase PointerPhase { get; private set; }
+
     /// <summary>The key is held, or was pressed since the last frame.</summary>
     public bool GetKey(Key key) => _keys[(int)key];
 
@@ -59,8 +63,14 @@ public sealed class InputState
     {
         _sample.ClearEvents();
         Source?.Sample(_sample);
+        var previousPosition = PointerPosition;
         PointerPosition = _sample.PointerPosition;
         SamplePointer(_sample.PointerPressed, _sample.PointerWentDown, _sample.PointerWentUp);
+        PointerPhase = PointerUp ? PointerPhase.Ended
+            : PointerDown ? PointerPhase.Began
+            : !PointerHeld ? PointerPhase.None
+            : PointerPosition != previousPosition ? PointerPhase.Moved
+            : PointerPhase.Stationary;
         SampleKeys();
     }
 

@@ -24,6 +24,13 @@ public sealed class Curve
 
     public IReadOnlyList<Keyframe> Keys => _keys;
 
+    /// <summary>Gives the key at <paramref name="index"/> a new value, keeping its time; an index
+    /// past the keys changes nothing. For a curve its owner does not share.</summary>
+    public void SetValue(int index, float value)
+    {
+        if ((uint)index < (uint)_keys.Length) _keys[index] = _keys[index] with { Value = value };
+    }
+
     public float Evaluate(float time)
     {
         var keys = _keys;

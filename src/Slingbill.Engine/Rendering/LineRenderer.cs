@@ -9,8 +9,7 @@ namespace Slingbill.Engine.Rendering;
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
-    private Vector3[] _positions = new Vector3[4];
-    private int _count = 2;
+    private readonly PointList<Vector3> _positions = new() { Count = 2 };
 
     /// <summary>Points in world space when true, else in the node's local space.</summary>
     public bool UseWorldSpace { get; set; } = true;
@@ -20,30 +19,16 @@ public sealed class LineRenderer : Renderer
 
     public int PositionCount
     {
-        get => _count;
-        set
-        {
-            int count = Math.Max(0, value);
-            if (count > _positions.Length) Array.Resize(ref _positions, Math.Max(count, _positions.Length * 2));
-            for (int i = _count; i < count; i++) _positions[i] = default;
-            _count = count;
-        }
+        get => _positions.Count;
+        set => _positions.Count = value;
     }
 
-    public Vector3 GetPosition(int index) => (uint)index < (uint)_count ? _positions[index] : throw new ArgumentOutOfRangeException(nameof(index));
+    public Vector3 GetPosition(int index) => _positions[index];
 
-    public void SetPosition(int index, Vector3 position)
-    {
-        if ((uint)index >= (uint)_count) throw new ArgumentOutOfRangeException(nameof(index));
-        _positions[index] = position;
-    }
+    public void SetPosition(int index, Vector3 position) => _positions[index] = position;
 
     /// <summary>Replaces every point; the count becomes the span's length.</summary>
-    public void SetPositions(ReadOnlySpan<Vector3> positions)
-    {
-        PositionCount = positions.Length;
-        positions.CopyTo(_positions);
-    }
+    public void SetPositions(ReadOnlySpan<Vector3> positions) => _positions.CopyFrom(positions);
 
     public Vector3 GetWorldPosition(int index) => UseWorldSpace ? GetPosition(index) : Node.TransformPoint(GetPosition(index));
 

@@ -1,3 +1,4 @@
+using Slingbill.Engine.Cameras;
 using Slingbill.Engine.Services;
 
 namespace Slingbill.Engine.Rendering;
@@ -10,6 +11,7 @@ namespace Slingbill.Engine.Rendering;
 public sealed class RenderWorld
 {
     private readonly List<Camera> _cameras = new();
+    private readonly List<VirtualCamera> _virtualCameras = new();
 
     internal RenderWorld(int seed)
     {
@@ -28,6 +30,22 @@ public sealed class RenderWorld
             // Later in the list means enabled more recently, so it takes a tie.
             for (int i = 0; i < _cameras.Count; i++)
                 if (best == null || _cameras[i].Priority >= best.Priority) best = _cameras[i];
+            return best;
+        }
+    }
+
+    /// <summary>Live virtual cameras in the order they went live.</summary>
+    public IReadOnlyList<VirtualCamera> VirtualCameras => _virtualCameras;
+
+    /// <summary>The live virtual camera of highest priority, the most recent taking a tie
+    /// (the same rule as for cameras); null when none is live.</summary>
+    public VirtualCamera? LiveVirtualCamera
+    {
+        get
+        {
+            VirtualCamera? best = null;
+            for (int i = 0; i < _virtualCameras.Count; i++)
+                if (best == null || _virtualCameras[i].Priority >= best.Priority) best = _virtualCameras[i];
             return best;
         }
     }
@@ -52,6 +70,13 @@ public sealed class RenderWorld
     }
 
     internal void RemoveCamera(Camera camera) => _cameras.Remove(camera);
+
+    internal void AddVirtualCamera(VirtualCamera camera)
+    {
+        if (!_virtualCameras.Contains(camera)) _virtualCameras.Add(camera);
+    }
+
+    internal void RemoveVirtualCamera(VirtualCamera camera) => _virtualCameras.Remove(camera);
 
     internal void Add(Renderer renderer)
     {

@@ -96,6 +96,13 @@ public sealed class UiRect : Component
         return frame.FromCanvas(frame.ScreenToCanvas(screenPoint)) - frame.Pivot;
     }
 
+    /// <summary>The screen point of a point in this rect's local space (layout units from the pivot).</summary>
+    public Vector2 LocalToScreenPoint(Vector2 localPoint)
+    {
+        var frame = Frame;
+        return frame.CanvasToScreen(frame.ToCanvas(frame.Pivot + localPoint));
+    }
+
     /// <summary>Anchors at the parent's corners, no margins: the rect fills its parent.</summary>
     public void FillParent()
     {

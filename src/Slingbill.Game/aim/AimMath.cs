@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slingbill.Engine.Rendering;
 
 namespace Slingbill.Game.aim;
 
@@ -11,5 +12,18 @@ internal static class AimMath
     {
         float length = v.Length();
         return length <= NormalizeGuard ? Vector3.Zero : v / length;
+    }
+
+    /// <summary>Where the ray meets the plane in front of its origin; false when it runs
+    /// along the plane or away from it.</summary>
+    public static bool RayOnPlane(Ray ray, Plane plane, out Vector3 point)
+    {
+        point = default;
+        float along = Vector3.Dot(plane.Normal, ray.Direction);
+        if (MathF.Abs(along) < 1e-6f) return false;
+        float enter = -(Vector3.Dot(plane.Normal, ray.Origin) + plane.D) / along;
+        if (!(enter > 0f)) return false;
+        point = ray.Origin + ray.Direction * enter;
+        return true;
     }
 }

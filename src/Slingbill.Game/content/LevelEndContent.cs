@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slingbill.Engine.Cameras;
 using Slingbill.Engine.MathUtil;
 using Slingbill.Engine.Physics;
 using Slingbill.Engine.Pooling;
@@ -17,7 +18,7 @@ public static class LevelEndContent
 {
     public const float RunSpeed = 0.2f;
 
-    /// <summary>Above the play camera, so enabling it for the run is a cut to it.</summary>
+    /// <summary>Above the play camera rig, so enabling it for the run hands the view to it.</summary>
     public const int CameraPriority = 10;
     /// <summary>Above the play camera's place and looking the same way, so the cut keeps its
     /// bearings; as the run backs toward the start the best position stays in view behind it.</summary>
@@ -55,10 +56,16 @@ public static class LevelEndContent
             tfReductionSpeed = RunSpeed,
         };
 
-        var cam = root.AddChild("LevelEndCamera");
-        cam.LocalPosition = CameraOffset;
-        cam.LocalRotation = Rotations.LookRotation(CameraLookOffset - CameraOffset);
-        cam.AddComponent(new Camera { FieldOfView = CameraFieldOfView, BackgroundColor = Palette.Sky, Priority = CameraPriority });
+        var cam = scene.Add("LevelEndCamera");
+        cam.AddComponent(new VirtualCamera
+        {
+            Follow = root,
+            LookAt = root,
+            LookAtOffset = CameraLookOffset,
+            Body = new FollowOffsetBody { FollowOffset = CameraOffset },
+            FieldOfView = CameraFieldOfView,
+            Priority = CameraPriority,
+        });
         levelEnd.cam = cam;
         // Off from the start: the first physics step comes before the first-frame hooks.
         cam.SetActive(false);

@@ -16,10 +16,11 @@ public static class LevelScene
         ElementsContent.Build(scene, spline);
         var upgrades = HudContent.Build(scene);
         var coins = CoinHudContent.Build(scene);
+        CameraContent.BuildMainCamera(scene);
         var player = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
         CoinHudContent.BuildBundleCount(scene, coins.Canvas);
         TextsContent.Build(scene);
-        AimContent.Build(scene);
+        ControlsContent.Build(scene, PlayOptions.Controls, player.Brain.Node);
         LevelEndContent.Build(scene, spline, player.Brain.Node, coins.Canvas);
         EffectsContent.Build(scene);
         SoundContent.Build(scene);

@@ -24,6 +24,11 @@ public static class Palette
     public static readonly Color AimBounce = Color.FromBytes(255, 226, 90, 230);
     public static readonly Color Arrow = Color.FromBytes(255, 122, 60);
     public static readonly Color PickDisc = Color.FromBytes(255, 255, 255, 110);
+    public static readonly Color PullRing = Color.FromBytes(255, 255, 255, 150);
+    public static readonly Color PullKnobStart = Color.FromBytes(255, 255, 255, 200);
+    public static readonly Color PullKnobPulled = Color.FromBytes(255, 122, 60, 235);
+    public static readonly Color PullLine = Color.FromBytes(255, 255, 255, 220);
+    public static readonly Color PullMarker = Color.FromBytes(255, 255, 255, 150);
 
     public static readonly Color UiText = Color.White;
     public static readonly Color UiTextOutline = Color.FromBytes(30, 40, 60);

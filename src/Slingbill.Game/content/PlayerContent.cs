@@ -1,7 +1,5 @@
 using System.Numerics;
-using Slingbill.Engine.MathUtil;
 using Slingbill.Engine.Physics.Sensors;
-using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Splines;
 using Slingbill.Game.core;
@@ -12,7 +10,7 @@ using Slingbill.Game.toolkit;
 namespace Slingbill.Game.content;
 
 /// <summary>The player rig: round machine, money registry and spline follower, the highlight
-/// sensor, and the camera riding behind and above.</summary>
+/// sensor, and the camera rig riding behind and above, framing the bundles.</summary>
 public static class PlayerContent
 {
     public static readonly Vector3 StartPosition = new(0f, 0f, 0f);
@@ -22,10 +20,6 @@ public static class PlayerContent
     public static readonly Vector3 SensorOffset = new(0f, 0.2f, 2.5f);
     public const float SensorLength = 7f;
     public const float SensorWidth = 3.2f;
-
-    public static readonly Vector3 CameraOffset = new(0f, 7.5f, -7.5f);
-    public static readonly Vector3 CameraLookOffset = new(0f, 0f, 4.5f);
-    public const float CameraFieldOfView = 60f;
 
     /// <summary>The furthest and the pickable bundles stay this share of the picture's width
     /// and height away from its edges.</summary>
@@ -71,19 +65,7 @@ public static class PlayerContent
         player.AddComponent(follower);
         player.AddComponent(brain);
 
-        var rig = player.AddChild("CameraRig");
-        rig.LocalPosition = CameraOffset;
-        rig.LocalRotation = Rotations.LookRotation(CameraLookOffset - CameraOffset);
-        var camera = rig.AddComponent(new Camera { FieldOfView = CameraFieldOfView, BackgroundColor = Palette.Sky });
-        rig.AddComponent(new BundleFraming
-        {
-            camera = camera,
-            registry = registry,
-            BaseOffset = CameraOffset,
-            Margin = FramingMargin,
-            TargetRadius = FramingTargetRadius,
-            SmoothTime = FramingSmoothTime,
-        });
+        CameraContent.BuildRig(scene, player, registry, PlayOptions.Camera);
         scene.Runtime.Rendering.Lighting.Direction = LightDirection;
         return (brain, registry);
     }

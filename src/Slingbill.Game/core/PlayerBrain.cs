@@ -41,9 +41,11 @@ public class PlayerBrain : Component
     protected override void OnCreate()
     {
         pm = GetComponent<PlayerMovement>();
-        int level = Math.Min(Math.Max(GameEnvironment.Data.upgrade_Value - 1, 0), MaxFirstBundleLevel);
-        moneyBrain?.SpawnMoney(Node.Position, level, System.Numerics.Vector3.Zero);
+        moneyBrain?.SpawnMoney(Node.Position, FirstBundleLevel(), System.Numerics.Vector3.Zero);
     }
+
+    /// <summary>The level a round's bundle starts at: one below the Value upgrade.</summary>
+    public static int FirstBundleLevel() => Math.Min(Math.Max(GameEnvironment.Data.upgrade_Value - 1, 0), MaxFirstBundleLevel);
 
     protected override void OnEnable()
     {

@@ -3,6 +3,8 @@ using Slingbill.Engine;
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Services;
 using Slingbill.Engine.UI;
+using Slingbill.Game.aim;
+using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.economy;
 using Slingbill.Game.money;
@@ -14,8 +16,10 @@ namespace Slingbill.Game.startup;
 /// A built-in player standing in for the pointer: before the first shot of a level it taps the
 /// cheapest upgrade it can afford (one a level); whenever bundles are highlighted and the round
 /// waits, it presses one, drags back toward the camera at a small random sideways angle over a
-/// few frames, and lets go. When the level-complete screen shows its next-level button, it taps
-/// it after a short pause. Its own random source leaves the game's rolls untouched.
+/// few frames, and lets go (the same with the box picker). With the ring control it presses the
+/// ring instead and drags the knob down from it by a random share of the full pull. When the
+/// level-complete screen shows its next-level button, it taps it after a short pause. Its own
+/// random source leaves the game's rolls untouched.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -25,22 +29,27 @@ public sealed class AutoPlayer : IInputSource
     public const float MaxPull = 3.6f;
     public const float MaxSideAngleDegrees = 14f;
     public const int NextLevelPauseFrames = 45;
+    public const float MinRingPullShare = 0.45f;
 
     private readonly Runtime _runtime;
     private readonly RandomSource _random;
+    private readonly ControlScheme _controls;
     private Phase _phase = Phase.Waiting;
     private int _frames;
     private Vector3 _grip;
     private Vector3 _pull;
+    private Vector2 _ringFrom;
+    private Vector2 _ringTo;
     private bool _buttonSeen;
     private Vector2 _pointer;
     private readonly List<GameUpgradesButton> _upgrades = new(8);
     private PlayerBrain? _shoppedIn;
 
-    public AutoPlayer(Runtime runtime, int seed)
+    public AutoPlayer(Runtime runtime, int seed, ControlScheme controls = ControlScheme.Aim)
     {
         _runtime = runtime;
         _random = new RandomSource(seed ^ 0x5EED);
+        _controls = controls;
     }
 
     private enum Phase { Waiting, Pressing, Dragging, Releasing, Tapping }
@@ -81,18 +90,18 @@ public sealed class AutoPlayer : IInputSource
                 if (!TryPickTarget()) return;
                 _phase = Phase.Pressing;
                 _frames = 0;
-                _pointer = ToScreen(_grip);
+                _pointer = PointerAt(0f);
                 return;
             case Phase.Pressing:
                 sample.PointerPressed = true;
-                _pointer = ToScreen(_grip);
+                _pointer = PointerAt(0f);
                 _phase = Phase.Dragging;
                 _frames = 0;
                 return;
             case Phase.Dragging:
                 sample.PointerPressed = true;
                 float t = MathF.Min(1f, (float)_frames / DragFrames);
-                _pointer = ToScreen(_grip + _pull * t);
+                _pointer = PointerAt(t);
                 if (_frames >= DragFrames + 2) _phase = Phase.Releasing;
                 return;
             case Phase.Releasing:
@@ -141,10 +150,15 @@ public sealed class AutoPlayer : IInputSource
         return cheapest?.GetComponent<UiRect>();
     }
 
+    /// <summary>Where the pointer is at <paramref name="t"/> of the drag (0 the press, 1 the pull).</summary>
+    private Vector2 PointerAt(float t) =>
+        _controls == ControlScheme.Pull ? Vector2.Lerp(_ringFrom, _ringTo, t) : ToScreen(_grip + _pull * t);
+
     private bool TryPickTarget()
     {
         var state = GameStats.RoundState;
         if (state is not (PlayerStates.start_default or PlayerStates.start_WaitingForSelection_Unready)) return false;
+        if (_controls == ControlScheme.Pull) return TryPickRingPull();
         var registry = ReferenceManager.rm?.allMoneyBrain;
         var camera = XOUtilities.MainCamera;
         if (registry == null || camera == null) return false;
@@ -165,6 +179,19 @@ public sealed class AutoPlayer : IInputSource
         float angle = _random.Range(-MaxSideAngleDegrees, MaxSideAngleDegrees) * MathF.PI / 180f;
         back = Vector3.Transform(back, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
         _pull = back * _random.Range(MinPull, MaxPull);
+        return true;
+    }
+
+    /// <summary>From the ring's rest place, down and a little to one side.</summary>
+    private bool TryPickRingPull()
+    {
+        var ring = _runtime.Scenes.Active?.FindComponent<XO_PullControls>();
+        if (ring?.CanvasRect == null || !ring.ArePullCtrlsEnabled) return false;
+        float pull = _random.Range(MinRingPullShare, 1f) * ring.MaxPull;
+        float angle = _random.Range(-MaxSideAngleDegrees, MaxSideAngleDegrees) * MathF.PI / 180f;
+        var direction = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        _ringFrom = ring.CanvasRect.LocalToScreenPoint(ring.FromAnchoredPos);
+        _ringTo = ring.CanvasRect.LocalToScreenPoint(ring.FromAnchoredPos + direction * pull);
         return true;
     }
 

@@ -38,6 +38,9 @@ public sealed class CanvasDrawer : IUiVisitor, IDisposable
             case UiLabel label:
                 _labels.Draw(label, frame, _screenHeight);
                 break;
+            case UiLineRenderer line:
+                LineDrawer.Draw(line, frame, _screenHeight);
+                break;
         }
     }
 

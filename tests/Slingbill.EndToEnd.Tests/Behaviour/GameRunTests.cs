@@ -56,6 +56,23 @@ public sealed class GameRunTests : IDisposable
         Assert.InRange(seconds.GetProperty("p50").GetDouble(), 1.0, seconds.GetProperty("max").GetDouble());
     }
 
+    [Theory]
+    [InlineData("pull")]
+    [InlineData("box")]
+    public void Autoplay_20000Frames_WithTheOtherControls_SpendsShotsAndCompletesLevels(string controls)
+    {
+        var stats = _dir.File("stats.json");
+
+        var result = GameProcess.Run(window: false, "--headless", "--autoplay", "--controls", controls, "--frames", "20000", "--seed", "1", "--data-dir", _dir.File("data"), "--stats", stats);
+
+        result.AssertClean();
+        var summary = DataFiles.ReadStats(stats);
+        AtLeast(summary, "shotsFired", 3);
+        AtLeast(summary, "levelsCompleted", 1);
+        long earned = summary.GetProperty("coinsEarned").GetInt64();
+        Assert.True(earned > 0, $"coinsEarned {earned}");
+    }
+
     [Fact]
     public void Autoplay_40000Frames_BuysUpgradesBetweenLevels_AndSpendsWhatItPays()
     {

@@ -89,7 +89,7 @@ public sealed class WindowRunTests : IDisposable
         var result = GameProcess.Run(window: false, "--help");
 
         Assert.Equal(0, result.ExitCode);
-        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--autoplay", "--screenshot", "--stats", "--demo", "--mute", "--dump-sounds", "--no-msaa" })
+        foreach (var option in new[] { "--data-dir", "--seed", "--headless", "--frames", "--autoplay", "--screenshot", "--stats", "--demo", "--mute", "--dump-sounds", "--no-msaa", "--controls", "--camera" })
             Assert.Contains(option, result.Output);
     }
 

@@ -17,6 +17,8 @@ public sealed class DamagedInputTests : IDisposable
     [InlineData("--demo", "nothing")]
     [InlineData("--demo", "crowd", "10001")]
     [InlineData("--demo", "boxes", "5")]
+    [InlineData("--controls", "joystick")]
+    [InlineData("--camera", "drone")]
     public void BadOption_ExitsWithUsageCode(params string[] args)
     {
         var result = GameProcess.Run(window: false, args);

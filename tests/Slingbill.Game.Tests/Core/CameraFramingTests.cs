@@ -95,7 +95,7 @@ public class CameraFramingTests
         level.WaitForPick();
         level.StepSeconds(1f);
 
-        var framing = level.Camera.Node.GetComponent<BundleFraming>()!;
+        var framing = level.Scene.FindComponent<BundleFraming>()!;
         Assert.Equal(Vector2.Zero, framing.Framing);
     }
 

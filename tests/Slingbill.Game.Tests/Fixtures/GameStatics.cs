@@ -1,3 +1,4 @@
+using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.money;
 using Slingbill.Game.save;
@@ -25,6 +26,7 @@ public static class GameStatics
         InteractivityManager_UI.imui = null;
         FXManager.fx = null;
         TrackElementStats.Reset();
+        PlayOptions.Reset();
         SaveManager.ResetStatics();
     }
 }

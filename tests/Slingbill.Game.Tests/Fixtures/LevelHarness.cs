@@ -14,10 +14,13 @@ namespace Slingbill.Game.Tests.Fixtures;
 public sealed class LevelHarness : IDisposable
 {
     /// <param name="dataDirectory">A data directory prepared by the test (kept); a fresh one when null.</param>
-    public LevelHarness(int seed = 1, Action<GameData>? prepare = null, int buildIndex = GameScenes.LevelSceneIndex, string? dataDirectory = null)
+    public LevelHarness(int seed = 1, Action<GameData>? prepare = null, int buildIndex = GameScenes.LevelSceneIndex, string? dataDirectory = null,
+        ControlScheme controls = ControlScheme.Aim, CameraRig camera = CameraRig.Follow)
     {
         GameStatics.Reset();
         prepare?.Invoke(GameEnvironment.Data);
+        PlayOptions.Controls = controls;
+        PlayOptions.Camera = camera;
         Host = new HeadlessHost(dataDirectory, seed: seed);
         GameScenes.Register(Host.Runtime);
         if (buildIndex != GameScenes.LevelSceneIndex) Host.Runtime.Scenes.Register(buildIndex, "Level copy", LevelScene.Build);

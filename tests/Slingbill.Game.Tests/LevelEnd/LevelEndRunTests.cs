@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slingbill.Engine.Cameras;
 using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Splines;
 using Slingbill.Game.content;
@@ -86,31 +87,37 @@ public class LevelEndRunTests
     }
 
     [Fact]
-    public void Run_CutsToTheLevelEndCamera_AtTheFurthestBundle_AndMovesItBackAlongTheTrack()
+    public void Run_HandsTheViewToTheLevelEndCamera_AtTheFurthestBundle_AndMovesItBackAlongTheTrack()
     {
         using var level = new LevelHarness();
         level.WaitForPick();
-        var playCamera = level.Camera;
+        var brain = level.Scene.FindComponent<CameraBrain>()!;
+        var playRig = brain.ActiveCamera!;
         PlaceAt(level, level.FirstBundle, 0.6f);
         level.Step();
 
         EndRound();
-        level.Step();
+        // The run's camera goes live at the end of this frame; the brain takes it up in the next.
+        level.Step(2);
         var levelEnd = LevelEnd(level);
-        var runCamera = levelEnd.cam!.GetComponent<Engine.Rendering.Camera>()!;
+        var runCamera = levelEnd.cam!.GetComponent<VirtualCamera>()!;
 
-        Assert.True(playCamera.IsActiveAndEnabled);
-        Assert.Same(runCamera, level.Runtime.Rendering.MainCamera);
-        Assert.Same(runCamera, toolkit.XOUtilities.MainCamera);
+        Assert.True(playRig.IsActiveAndEnabled);
+        Assert.Same(runCamera, brain.ActiveCamera);
+        Assert.Same(level.Camera, toolkit.XOUtilities.MainCamera);
+        // Once the blend is over the drawing camera stands where the run's camera is.
+        level.StepSeconds(CameraContent.BlendTime);
+        Assert.False(brain.IsBlending);
+        Assert.True(Vector3.Distance(runCamera.Node.Position, level.Camera.Node.Position) < 1e-3f);
         // The bundle it starts from is in view.
-        var seen = runCamera.WorldToViewportPoint(level.FirstBundle.Node.Position);
+        var seen = level.Camera.WorldToViewportPoint(level.FirstBundle.Node.Position);
         Assert.InRange(seen.X, 0.2f, 0.8f);
         Assert.InRange(seen.Y, 0.1f, 0.9f);
         Assert.True(seen.Z > 0f);
 
-        float z = runCamera.Node.Position.Z;
+        float z = level.Camera.Node.Position.Z;
         level.StepSeconds(1f);
-        Assert.True(runCamera.Node.Position.Z < z - 30f);
+        Assert.True(level.Camera.Node.Position.Z < z - 30f);
     }
 
     [Fact]
@@ -199,7 +206,7 @@ public class LevelEndRunTests
         // The last payout's text, far back down the track, shows in the view of the camera that draws.
         var shown = level.Runtime.Rendering.Texts;
         var camera = level.Runtime.Rendering.MainCamera!;
-        Assert.Same(LevelEnd(level).cam, camera.Node);
+        Assert.Same(LevelEnd(level).cam, level.Scene.FindComponent<CameraBrain>()!.ActiveCamera!.Node);
         bool inView = false;
         for (int i = 0; i < shown.Count; i++)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slingbill.Engine.Input;
+using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.startup;
 using Slingbill.Game.Tests.Fixtures;
@@ -18,11 +19,16 @@ public class AutoPlayerTests
         }
     }
 
-    [Fact]
-    public void AutoPlayer_PlaysALevelToItsEnd_ThenTapsNextLevelAfterAPause()
+    [Theory]
+    [InlineData(ControlScheme.Aim)]
+    [InlineData(ControlScheme.Pull)]
+    [InlineData(ControlScheme.Box)]
+    public void AutoPlayer_PlaysALevelToItsEnd_ThenTapsNextLevelAfterAPause(ControlScheme controls)
     {
-        using var level = new LevelHarness();
-        level.Runtime.Input.Source = new LayeredInput(new IdleMouse(), new AutoPlayer(level.Runtime, seed: 1));
+        using var level = new LevelHarness(controls: controls);
+        level.Runtime.Input.Source = new LayeredInput(new IdleMouse(), new AutoPlayer(level.Runtime, seed: 1, controls));
+        int shots = 0;
+        GameEventsData.Actions.ShootForce.Subscribe(_ => shots++);
         var firstScene = level.Scene;
         int loads = 0;
         level.Runtime.SceneLoaded += _ => loads++;
@@ -31,6 +37,7 @@ public class AutoPlayerTests
         int shownAt = level.Runtime.Time.FrameCount;
         Assert.True(level.StepUntil(() => loads == 1, 3f));
 
+        Assert.True(shots >= level.Ammo.maxAmmo, $"shots {shots}");
         Assert.InRange(level.Runtime.Time.FrameCount - shownAt, AutoPlayer.NextLevelPauseFrames, AutoPlayer.NextLevelPauseFrames + 5);
         Assert.NotSame(firstScene, level.Scene);
         Assert.False(level.Screens.Button_NextLevel!.ActiveSelf);

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Slingbill.Engine.MathUtil;
+using Slingbill.Engine.Physics;
+using Slingbill.Engine.Rendering;
+using Slingbill.Engine.Scenes;
+using Slingbill.Engine.UI;
+using Slingbill.Game.aim;
+using Slingbill.Game.money;
+
+namespace Slingbill.Game.content;
+
+/// <summary>
+/// The level's shot source: the pull-aim node, or the ring-and-knob control with the bundle
+/// aimer, or the box picker with its ground pull. Pull distances of the ring are canvas units
+/// on the 1080 × 1920 canvas; those of the box picker are world units on the ground.
+/// </summary>
+public static class ControlsContent
+{
+    /// <summary>Under the other canvases: the control never hides a button.</summary>
+    public const int CanvasSortOrder = -1;
+
+    public static readonly Vector2 RingRestPosition = new(0f, -600f);
+    public const float RingMinPull = 40f;
+    public const float RingMaxPull = 240f;
+    public const float RingLineDistance = 34f;
+    public const float RingShake = 4f;
+    public const float RingThickness = 10f;
+    public const float StartKnobSize = 120f;
+    public const float PulledKnobSize = 96f;
+    public const float LineDotSize = 40f;
+    public const float LineWidth = 0.6f;
+
+    /// <summary>Fresh bundles leave from the road a little behind the player rig.</summary>
+    public static readonly Vector3 AimerOffset = new(0f, 0f, -2.5f);
+    public const float AimerForce = 46f;
+
+    public const float BoxHalfSize = 1.2f;
+    public const float BoxMinPull = 0.6f;
+    public const float BoxMaxPull = 3.6f;
+    public const float BoxForce = 34f;
+    public const float BoxKnobSize = 70f;
+
+    public const float PointerScaleSpeed = 10f;
+    public static readonly Vector3 PointerSize = new(0.5f, 0.08f, 1.4f);
+    public const float MarkerRadius = 0.45f;
+
+    public static void Build(Scene scene, ControlScheme scheme, Node player)
+    {
+        switch (scheme)
+        {
+            case ControlScheme.Pull:
+                BuildPull(scene, player);
+                break;
+            case ControlScheme.Box:
+                BuildBox(scene);
+                break;
+            default:
+                AimContent.Build(scene);
+                break;
+        }
+    }
+
+    private static void BuildPull(Scene scene, Node player)
+    {
+        var canvasNode = scene.Add("PullControls");
+        canvasNode.AddComponent(new UiCanvas { SortOrder = CanvasSortOrder });
+        var area = UiBuild.FullScreen(canvasNode, "PullArea");
+        // The ring's image spans the full pull, so at a full pull (scale 1) it meets the knob.
+        var ring = Knob(area.Node, "Rings", RingRestPosition, RingMaxPull * 2f, Palette.PullRing, ImageShape.Ring);
+        var lineNode = UiBuild.FullScreen(area.Node, "ConnectLine");
+        var line = lineNode.Node.AddComponent(new UiLineRenderer
+        {
+            Color = Palette.PullLine,
+            DotSize = LineDotSize,
+            WidthCurve = new Curve(new Keyframe(0f, LineWidth), new Keyframe(1f, LineWidth)),
+        });
+        var from = Knob(area.Node, "FromKnob", RingRestPosition, StartKnobSize, Palette.PullKnobStart, ImageShape.Circle);
+        var to = Knob(area.Node, "ToKnob", RingRestPosition, PulledKnobSize, Palette.PullKnobPulled, ImageShape.Circle);
+        ring.Node.GetComponent<UiImage>()!.RingThickness = RingThickness;
+
+        var gate = canvasNode.AddComponent(new PullControlsGate());
+        var controls = new XO_PullControls
+        {
+            RingsRect = ring,
+            ConnectLR = line,
+            CanvasRect = area,
+            LineDist = RingLineDistance,
+            ShakeIntensity = RingShake,
+            ReturnToCenter = true,
+        };
+        gate.pullControls = canvasNode.AddComponent(Pointer(scene, controls, "PullPointer", from, to, RingMinPull, RingMaxPull));
+
+        var aimerNode = player.AddChild("PlayerAimer");
+        aimerNode.LocalPosition = AimerOffset;
+        aimerNode.AddComponent(new PlayerAimer { moneyTemplate = MoneyContent.Template, MaxForce = AimerForce });
+        aimerNode.AddComponent(new AimerMoneyRegistrar { registry = player.GetComponent<AllMoneyBrain>() });
+    }
+
+    private static void BuildBox(Scene scene)
+    {
+        var canvasNode = scene.Add("BoxPickerKnobs");
+        var canvas = canvasNode.AddComponent(new UiCanvas { SortOrder = CanvasSortOrder });
+        var from = Knob(canvasNode, "FromKnob", Vector2.Zero, BoxKnobSize, Palette.PullKnobStart, ImageShape.Circle);
+        var to = Knob(canvasNode, "ToKnob", Vector2.Zero, BoxKnobSize, Palette.PullKnobPulled, ImageShape.Circle);
+        from.Node.SetActive(false);
+        to.Node.SetActive(false);
+
+        var worldPos = scene.Add("BoxPickerMark");
+        var box = worldPos.AddChild("DetectorBox");
+        // Out of every sweep's way: it only holds its box.
+        box.Layer = Layers.IgnoreRaycast;
+        box.AddComponent(new BoxCollider { Size = new Vector3(BoxHalfSize * 2f) }).IsTrigger = true;
+        box.AddComponent(new PlayerInputDetectorBox());
+
+        var picker = scene.Add("BoxPicker");
+        var round = picker.AddComponent(new BoxPickerRound { canvas = canvas });
+        picker.AddComponent(Pointer(scene, new PlayerPullVisuals(), "BoxPointer", from, to, BoxMinPull, BoxMaxPull));
+        round.detector = picker.AddComponent(new PlayerInputDetector { WorldPosObj = worldPos, boxSize = BoxHalfSize, forceMultiplier = BoxForce });
+    }
+
+    private static UiRect Knob(Node parent, string name, Vector2 position, float size, Color color, ImageShape shape)
+    {
+        var rect = UiBuild.Rect(parent, name, UiBuild.Center, position, new Vector2(size));
+        UiBuild.Image(rect.Node, color, shape).RaycastTarget = false;
+        return rect;
+    }
+
+    /// <summary>What both pull controls share: the knobs, the pull range, and the ground
+    /// markers: the 3D pointer (an arrow on the ground, grown while a pull is held), the start
+    /// marker and the mirrored marker where the shot is headed.</summary>
+    private static T Pointer<T>(Scene scene, T control, string name, UiRect from, UiRect to, float minPull, float maxPull) where T : PullPointerBase
+    {
+        var pointer = scene.Add(name);
+        pointer.LocalScale = Vector3.Zero;
+        var arrow = pointer.AddChild("Arrow");
+        arrow.LocalPosition = new Vector3(0f, AimContent.LineHeight, PointerSize.Z * 0.5f);
+        arrow.LocalScale = PointerSize;
+        arrow.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = Palette.ArrowMaterial });
+        control.PointerObject = pointer;
+        control.FromPosObject = Marker(scene, name + "Start");
+        control.MirroredObject = Marker(scene, name + "Target");
+        control.FromKnobImgRect = from;
+        control.ToKnobImgRect = to;
+        control.MinPull = minPull;
+        control.MaxPull = maxPull;
+        control.MirrorPosition = true;
+        control.ScaleDown = true;
+        control.ScaleDownSpeed = PointerScaleSpeed;
+        return control;
+    }
+
+    private static Node Marker(Scene scene, string name)
+    {
+        var node = scene.Add(name);
+        var disc = node.AddChild("Disc");
+        disc.LocalPosition = new Vector3(0f, 0.05f, 0f);
+        disc.LocalRotation = Rotations.FromEuler(90f, 0f, 0f);
+        disc.AddComponent(new DiscShape { Type = DiscType.Ring, Radius = MarkerRadius, Thickness = 0.08f, Color = Palette.PullMarker });
+        return node;
+    }
+}

@@ -1,0 +1,161 @@
+using System.Numerics;
+using Slingbill.Engine.Services;
+using Slingbill.Game.aim;
+using Slingbill.Game.content;
+using Slingbill.Game.core;
+using Slingbill.Game.money;
+using Slingbill.Game.Tests.Fixtures;
+
+namespace Slingbill.Game.Tests.Aim;
+
+/// <summary>The level played with the box picker and its ground pull.</summary>
+public class BoxPickerTests
+{
+    private static PlayerInputDetector Picker(LevelHarness level) => level.Scene.FindComponent<PlayerInputDetector>()!;
+
+    private static Money Bundle(LevelHarness level, float z) => level.Registry.SpawnMoney(new Vector3(0f, 0f, z), 0, Vector3.Zero)!;
+
+    /// <summary>A spawn counts as money moving: wait until the round waits for a shot again,
+    /// then give every bundle the display state wanted.</summary>
+    private static void Settle(LevelHarness level, params (Money Bundle, MoneyDisplayStates State)[] states)
+    {
+        Assert.True(level.StepUntil(() => level.Brain.currentState == PlayerStates.start_WaitingForSelection_Unready, 10f));
+        foreach (var money in level.Registry.moneyList) money.SetDisplayState(MoneyDisplayStates.normal);
+        foreach (var (bundle, state) in states) bundle.SetDisplayState(state);
+    }
+
+    private static List<string> InfoLines()
+    {
+        var lines = new List<string>();
+        Log.AddListener((level, line) =>
+        {
+            if (level == LogLevel.Info) lines.Add(line);
+        });
+        return lines;
+    }
+
+    [Fact]
+    public void Press_SelectsTheHighlightedBundleBeyondANearerOne_AndTheReleaseLaunchesBoth()
+    {
+        using var level = new LevelHarness(controls: ControlScheme.Box);
+        level.WaitForPick();
+        var near = Bundle(level, 6f);
+        var far = Bundle(level, 7f);
+        Settle(level, (far, MoneyDisplayStates.Highlight));
+        var lines = InfoLines();
+
+        level.Press(near.Node.Position);
+
+        // Both knobs stand where the press began: the pointer has no way to face yet, and keeps its turn.
+        var turn = level.Scene.FindComponent<PlayerPullVisuals>()!.PointerObject!.Rotation;
+        Assert.False(float.IsNaN(turn.X + turn.Y + turn.Z + turn.W));
+        Assert.Equal(MoneyDisplayStates.Select, far.displayState);
+        Assert.Same(far, Picker(level).FurthesMoneyBundle);
+        Assert.Equal(new[] { near, far }, Picker(level).DetectedMoneyBundles);
+        Assert.Contains($"money selected {far.Node.Name} (Money)", lines);
+        Assert.Contains("objects detected 2", lines);
+
+        int ammo = level.Ammo.currentAmmo;
+        level.DragTo(near.Node.Position + new Vector3(0f, 0f, -3f));
+        level.Release();
+        Assert.True(near.rb!.Velocity.Z > 5f && far.rb!.Velocity.Z > 5f, $"{near.rb.Velocity} {far.rb!.Velocity}");
+        Assert.Equal(ammo - 1, level.Ammo.currentAmmo);
+    }
+
+    [Fact]
+    public void PressFindingNoHighlight_LogsNothingDetected_YetTheReleaseLaunchesWhatItFound()
+    {
+        using var level = new LevelHarness(controls: ControlScheme.Box);
+        level.WaitForPick();
+        var bundle = Bundle(level, 6f);
+        Settle(level);
+        var lines = InfoLines();
+
+        level.Press(bundle.Node.Position);
+        level.DragTo(bundle.Node.Position + new Vector3(0f, 0f, -3f));
+        level.Release();
+
+        Assert.Contains("no objects detected", lines);
+        Assert.Contains(bundle, Picker(level).DetectedMoneyBundles);
+        Assert.True(bundle.rb!.Velocity.Z > 5f, $"{bundle.rb.Velocity}");
+    }
+
+    [Theory]
+    [InlineData(true, 1)]
+    [InlineData(false, 0)]
+    public void ClickWithinOneFrame_SpendsAShotOnlyWhenItLaunches(bool highlighted, int shots)
+    {
+        using var level = new LevelHarness(controls: ControlScheme.Box);
+        level.WaitForPick();
+        var bundle = Bundle(level, 6f);
+        Settle(level, (bundle, highlighted ? MoneyDisplayStates.Highlight : MoneyDisplayStates.normal));
+        var heard = new List<float>();
+        GameEventsData.Actions.ShootForce.Subscribe(heard.Add);
+
+        level.Host.Pointer.Tap(level.ScreenOf(bundle.Node.Position));
+        level.Step();
+
+        Assert.Equal(shots, heard.Count);
+        Assert.Equal(shots > 0, bundle.displayState == MoneyDisplayStates.normal && level.Brain.currentState == PlayerStates.MoneyMoving);
+    }
+
+    [Fact]
+    public void BundlesAtOrBehindTheStart_NeverBecomeTheFurthest()
+    {
+        using var level = new LevelHarness(controls: ControlScheme.Box);
+        level.WaitForPick();
+        level.FirstBundle.Node.Position = new Vector3(0f, 0f, -1f);
+        level.FirstBundle.rb!.Velocity = Vector3.Zero;
+        level.Step();
+
+        level.Press(level.FirstBundle.Node.Position);
+
+        Assert.Contains(level.FirstBundle, Picker(level).DetectedMoneyBundles);
+        Assert.Null(Picker(level).FurthesMoneyBundle);
+        Assert.Equal(MoneyDisplayStates.Highlight, level.FirstBundle.displayState);
+    }
+
+    [Fact]
+    public void CameraMovingDuringThePull_DoesNotBendTheShot()
+    {
+        using var level = new LevelHarness(controls: ControlScheme.Box);
+        level.WaitForPick();
+        var bundle = level.FirstBundle;
+        var grip = bundle.Node.Position with { Y = 0f };
+        var rig = level.Scene.FindComponent<Engine.Cameras.VirtualCamera>()!;
+
+        level.Press(grip);
+        var from = level.Host.Pointer.Position;
+        var to = level.ScreenOf(grip + new Vector3(0f, 0f, -3f));
+        for (int i = 1; i <= 6; i++)
+        {
+            // The camera slides sideways while the finger pulls straight back on the screen.
+            rig.Body!.FollowOffset += new Vector3(0.5f, 0f, 0f);
+            level.Host.MovePointer(Vector2.Lerp(from, to, i / 6f));
+            level.Step();
+        }
+        var finger = level.Scene.FindComponent<PlayerPullVisuals>()!.PointerObject!.Position;
+        level.Release();
+
+        var expected = Vector3.Normalize(grip - finger);
+        var launched = Vector3.Normalize(bundle.rb!.Velocity with { Y = 0f });
+        Assert.True(Vector3.Dot(expected, launched) > 0.999f, $"launched {launched}, expected {expected}");
+    }
+
+    [Fact]
+    public void ARound_PlaysToItsPayout_ShotByShot()
+    {
+        using var level = new LevelHarness(controls: ControlScheme.Box);
+        int shots = level.Ammo.maxAmmo;
+        for (int i = 0; i < shots; i++)
+        {
+            level.WaitForPick();
+            var target = level.Registry.moneyList.Find(m => m.displayState == MoneyDisplayStates.Highlight)!;
+            level.Shoot(target, pull: 3f);
+            Assert.Equal(shots - i - 1, level.Ammo.currentAmmo);
+        }
+
+        Assert.True(level.StepUntil(() => level.Screens.Button_NextLevel!.ActiveInHierarchy, 40f), $"state {level.Brain.currentState}");
+        Assert.True(GameEnvironment.Data.currentMoney > 0);
+    }
+}
