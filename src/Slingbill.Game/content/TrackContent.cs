@@ -29,6 +29,8 @@ public static class TrackContent
     public const float SegmentLength = 4f;
     public const float DeletableWidth = 6f;
     public const float DeletableHeight = 6f;
+    public static readonly Vector3 BelowTheWorldCenter = new(0f, -30f, 95f);
+    public static readonly Vector3 BelowTheWorldSize = new(4000f, 20f, 4000f);
     public const float GroundFriction = 0.25f;
     public const float RailFriction = 0f;
     public const float GrassSize = 600f;
@@ -114,6 +116,9 @@ public static class TrackContent
         var forward = Vector3.Transform(Vector3.UnitZ, endRotation);
         Box(track, "FinishLine", end + new Vector3(0f, 0.01f, 0f), endRotation, new Vector3(RoadHalfWidth * 2f, 0.03f, 0.6f), Palette.FinishMaterial);
         Deletable(track, "PastTheEnd", end + forward * 6f + new Vector3(0f, 2f, 0f), endRotation, new Vector3(40f, 8f, 6f));
+        // A bundle thrown clear over the side volumes would fall for ever and, being furthest,
+        // keep the round waiting for it to stop: whatever drops below the ground goes.
+        Deletable(track, "BelowTheWorld", BelowTheWorldCenter, Quaternion.Identity, BelowTheWorldSize);
         return spline;
     }
 

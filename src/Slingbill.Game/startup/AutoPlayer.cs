@@ -157,7 +157,8 @@ public sealed class AutoPlayer : IInputSource
     private bool TryPickTarget()
     {
         var state = GameStats.RoundState;
-        if (state is not (PlayerStates.start_default or PlayerStates.start_WaitingForSelection_Unready)) return false;
+        // A cancelled pull leaves the round in start_MoneySelected with its bundles still lit.
+        if (state is not (PlayerStates.start_default or PlayerStates.start_WaitingForSelection_Unready or PlayerStates.start_MoneySelected)) return false;
         if (_controls == ControlScheme.Pull) return TryPickRingPull();
         var registry = ReferenceManager.rm?.allMoneyBrain;
         var camera = XOUtilities.MainCamera;

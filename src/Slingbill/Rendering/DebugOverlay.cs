@@ -39,8 +39,8 @@ public sealed unsafe class DebugOverlay
         int particles = 0;
         for (int i = 0; i < world.ParticleSystems.Count; i++) particles += world.ParticleSystems[i].ParticleCount;
         _top = runtime.Screen.Height - Margin - Height;
-        // Dark enough to read over the bright upgrade buttons that share the bottom of the screen.
-        Raylib.DrawRectangle(Margin, _top, Width, Height, new Raylib_cs.Color(0, 0, 0, 210));
+        // Nearly opaque: it often sits over the bright upgrade buttons at the bottom.
+        Raylib.DrawRectangle(Margin, _top, Width, Height, new Raylib_cs.Color(0, 0, 0, 215));
         float frameMs = runtime.Time.SmoothDeltaTime * 1000f;
         Line(0, Text, $"frame {frameMs:0.0} ms ({(frameMs > 0f ? 1000f / frameMs : 0f):0} fps)");
         Line(1, Text, $"sim {_stats.LastSimMs:0.00} ms  draw {_stats.LastDrawMs:0.00} ms");

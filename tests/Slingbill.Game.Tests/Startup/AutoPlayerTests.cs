@@ -2,6 +2,7 @@ using System.Numerics;
 using Slingbill.Engine.Input;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
+using Slingbill.Game.money;
 using Slingbill.Game.startup;
 using Slingbill.Game.Tests.Fixtures;
 
@@ -45,5 +46,22 @@ public class AutoPlayerTests
         // The coins of the payout are kept into the new level.
         Assert.True(GameEnvironment.Data.currentMoney > 0);
         Assert.Equal(GameEnvironment.Data.currentMoney.ToString(), ReferenceManager.rm!.coinCounter!.coinsCounterText!.Text);
+    }
+
+    [Fact]
+    public void AfterACancelledPull_ItPicksAgain_SoTheRoundGoesOn()
+    {
+        using var level = new LevelHarness();
+        level.WaitForPick();
+        var bundle = level.FirstBundle;
+        level.Press(bundle.Node.Position);
+        level.Release();
+        Assert.Equal(PlayerStates.start_MoneySelected, level.Brain.currentState);
+        Assert.Equal(MoneyDisplayStates.Highlight, bundle.displayState);
+        level.Host.Runtime.Input.Source = new AutoPlayer(level.Runtime, seed: 1);
+        int shots = 0;
+        GameEventsData.Actions.ShootForce.Subscribe(_ => shots++);
+
+        Assert.True(level.StepUntil(() => shots == 1, 5f), $"state {level.Brain.currentState}");
     }
 }
