@@ -46,7 +46,8 @@ public sealed class LevelReport
         _gatesAtLoad = _stats.GatesFired;
         _coinsAtLoad = _stats.CoinsEarned;
         _purchases = 0;
-        _peakBundles = 0;
+        // The level's first bundle came in with its creation, before this notification.
+        _peakBundles = ReferenceManager.rm?.allMoneyBrain?.moneyList.Count ?? 0;
         // Taken as the level comes in: the same figures at every load mean nothing piles up.
         _pooledAtLoad = _runtime.Pool.InstanceCount;
         _subscribersAtLoad = GameEventsData.SubscriberCount();
