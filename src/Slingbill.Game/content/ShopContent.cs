@@ -110,7 +110,9 @@ public static class ShopContent
             buyIndicator = indicator,
             fb_OnButtonSuccess = Feedbacks.Player(root, "FB_Success", new ScalePunchStep { Target = root, Punch = BuyPunch, Duration = BuyPunchDuration, Vibrato = 6, Elasticity = 0.6f },
                 FeedbackEffectsContent.ButtonFlash(root, ButtonSize, ButtonCorner)),
-            fb_OnButtonFail = Feedbacks.Player(root, "FB_Fail", new PositionPunchStep { Target = root, Punch = FailShake, Duration = FailShakeDuration, Vibrato = FailShakeVibrato, Elasticity = 1f }),
+            fb_OnButtonFail = Feedbacks.Player(root, "FB_Fail",
+                new PositionPunchStep { Target = root, Punch = FailShake, Duration = FailShakeDuration, Vibrato = FailShakeVibrato, Elasticity = 1f },
+                new SoundStep { Sound = SoundContent.Refusal, Volume = SoundContent.RefusalVolume }),
             UpgradeSO = upgrade,
         });
     }

@@ -95,6 +95,7 @@ public static class SoundContent
         Noise = 0.6f,
         NoiseLength = 0.025f,
         Peak = 0.45f,
+        MaxPerFrame = 1,
     };
 
     /// <summary>Two dull low buzzes.</summary>
@@ -104,6 +105,7 @@ public static class SoundContent
         Notes = [new(0f, 0.15f, 1f), new(0.2f, 0.15f, 1f)],
         Envelope = new(0.01f, 0f, 1f, 0.04f),
         Peak = 0.3f,
+        MaxPerFrame = 1,
     };
 
     /// <summary>The level-complete tune: G C E D and a held C.</summary>
@@ -137,6 +139,11 @@ public static class SoundContent
     public const float BouncePitchMax = 1.15f;
 
     public const float GateVolume = 0.7f;
+    /// <summary>The gate number that plays the chord as authored; each number above raises it.</summary>
+    public const int GateBaseNumber = 2;
+    public const float GateSemitonesPerCopy = 3f;
+    public const float GatePitchMin = 0.5f;
+    public const float GatePitchMax = 2f;
     public const float CoinVolume = 0.45f;
     /// <summary>Each coin of a payout rings this much higher than the one before, up to the
     /// most; a pause of <see cref="CoinPayoutPause"/> seconds starts a new payout.</summary>

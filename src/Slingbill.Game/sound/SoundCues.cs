@@ -70,7 +70,9 @@ public class SoundCues : Component
     protected override void OnUpdate()
     {
         if (!_holding) return;
-        if (Runtime.Sound.IsPlaying(_pull)) Runtime.Sound.SetPitch(_pull, PullPitch());
+        // Whatever control selected the bundle, the tone lasts only while the pointer is down.
+        if (!Runtime.Input.PointerHeld) StopPull();
+        else if (Runtime.Sound.IsPlaying(_pull)) Runtime.Sound.SetPitch(_pull, PullPitch());
         else StartPull(PullPitch());
     }
 
@@ -100,7 +102,16 @@ public class SoundCues : Component
         Runtime.Sound.Play(SoundContent.Snap, SoundContent.SnapVolume);
     }
 
-    private void GateFired(Game_Elements_Multiplier gate) => Runtime.Sound.Play(SoundContent.Gate, SoundContent.GateVolume);
+    private void GateFired(Game_Elements_Multiplier gate)
+    {
+        int number = gate.CurrentMultiplier?.Multipler ?? SoundContent.GateBaseNumber;
+        Runtime.Sound.Play(SoundContent.Gate, SoundContent.GateVolume, GatePitch(number));
+    }
+
+    /// <summary>A bigger number rings higher, by so many semitones for each copy more than the
+    /// smallest gate makes.</summary>
+    public static float GatePitch(int number) =>
+        Math.Clamp(MathF.Pow(2f, SoundContent.GateSemitonesPerCopy * (number - SoundContent.GateBaseNumber) / 12f), SoundContent.GatePitchMin, SoundContent.GatePitchMax);
 
     /// <summary>Each coin of a payout rings a step higher; a pause starts the climb again.</summary>
     private void CoinLanded()

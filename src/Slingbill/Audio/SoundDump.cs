@@ -7,9 +7,6 @@ namespace Slingbill.Audio;
 /// <summary>--dump-sounds: writes every synthesized sound as a WAV file and lists them.</summary>
 public static class SoundDump
 {
-    /// <summary>A requested output could not be written.</summary>
-    public const int WriteFailedExitCode = Program.OutputNotWrittenExitCode;
-
     public static int Write(string directory)
     {
         foreach (var clip in SoundContent.Clips)
@@ -22,7 +19,7 @@ public static class SoundDump
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Log.Error($"Could not write '{path}' ({e.Message})");
-                return WriteFailedExitCode;
+                return Program.OutputNotWrittenExitCode;
             }
             float peak = Peak(clip.Samples);
             Console.WriteLine($"{clip.Name}.wav\t{clip.Length:0.000} s\tpeak {peak:0.000} ({20 * MathF.Log10(peak):0.0} dBFS)");

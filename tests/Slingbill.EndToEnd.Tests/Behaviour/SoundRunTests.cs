@@ -47,6 +47,18 @@ public sealed class SoundRunTests : IDisposable
         Assert.Contains("--dump-sounds", result.Errors);
     }
 
+    [Fact]
+    public void DumpSounds_AWavThatCannotBeWritten_SaysSoAndExits4()
+    {
+        var wavs = _dir.File("wavs");
+        Directory.CreateDirectory(Path.Combine(wavs, "snap.wav"));
+
+        var result = GameProcess.Run(window: false, "--dump-sounds", wavs);
+
+        Assert.Equal(4, result.ExitCode);
+        Assert.Single(result.LogLines("error"), l => l.Contains("snap.wav"));
+    }
+
     /// <summary>An autoplayed start, headless: sounds play on the silent service (and no line
     /// about a device) unless muted, by the flag for this run or by the stored choice.</summary>
     [Theory]

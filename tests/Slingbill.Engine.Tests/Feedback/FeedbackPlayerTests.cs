@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slingbill.Engine.Audio;
 using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Hosting;
 using Slingbill.Engine.Pooling;
@@ -19,6 +20,25 @@ public class FeedbackPlayerTests
             foreach (var step in steps) player.Add(step);
         });
         return (host, player);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, 1)]
+    [InlineData(0f, 0f, 0)]
+    [InlineData(1f, 0.5f, 1)]
+    public void SoundStep_PlaysItsSoundAfterItsDelay_SilentAtNoIntensity(float intensity, float delay, int played)
+    {
+        var (host, player) = Build(new SoundStep { Sound = "ding", Volume = 0.5f, Delay = delay });
+        using var _ = host;
+        var sound = host.Runtime.Sound;
+        sound.Register(new SoundClip("ding", new float[4410], 44100));
+
+        player.Play(Vector3.Zero, intensity);
+        host.Step(2);
+        Assert.Equal(delay > 0f ? 0 : played, sound.Played);
+        host.Step(40);
+
+        Assert.Equal(played, sound.Played);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Slingbill.Engine.Input;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.money;
+using Slingbill.Game.sound;
 using Slingbill.Game.Tests.Fixtures;
 
 namespace Slingbill.Game.Tests.Sound;
@@ -74,9 +75,24 @@ public class SoundCuesTests
         Assert.Empty(sounds.Of(SoundContent.Snap));
     }
 
+    [Fact]
+    public void SelectionWithoutAHeldPointer_StopsThePullToneOnTheNextFrame()
+    {
+        var (level, sounds) = Level();
+        using var _ = level;
+        level.WaitForPick();
+
+        level.FirstBundle.SelectMoney();
+        Assert.Single(sounds.Of(SoundContent.Pull));
+        level.Step();
+
+        Assert.Equal([SoundContent.Pull], sounds.Stops);
+        level.StepSeconds(4f);
+        Assert.Single(sounds.Of(SoundContent.Pull));
+    }
+
     public static TheoryData<string, Action> Announcements() => new()
     {
-        { SoundContent.Gate, () => GameEventsData.Actions.OnMultiplierUsed.Raise(new Game_Elements_Multiplier()) },
         { SoundContent.Purchase, () => GameEventsData.Meta.OnPurchaseSuccessful.Raise(UpgradeIds.Size) },
         { SoundContent.Refusal, () => GameEventsData.Meta.OnPurchaseFailed.Raise(UpgradeIds.Luck) },
     };
@@ -92,6 +108,42 @@ public class SoundCuesTests
         raise();
 
         Assert.Equal([sound], sounds.Starts.Select(s => s.Name));
+    }
+
+    [Theory]
+    [InlineData(2, 1f)]
+    [InlineData(3, 1.1892f)]
+    [InlineData(5, 1.6818f)]
+    [InlineData(0, 0.7071f)]
+    [InlineData(50, 2f)]
+    public void GateFiring_PlaysTheChord_HigherForBiggerNumbers(int number, float pitch)
+    {
+        var (level, sounds) = Level();
+        using var _ = level;
+        level.Step();
+
+        var gate = new Game_Elements_Multiplier { CurrentMultiplier = new GE_Multiplier { Multipler = number } };
+        GameEventsData.Actions.OnMultiplierUsed.Raise(gate);
+
+        var chord = Assert.Single(sounds.Starts);
+        Assert.Equal(SoundContent.Gate, chord.Name);
+        Assert.Equal(pitch, chord.Pitch, 3);
+    }
+
+    [Fact]
+    public void ABundleShotThroughARealX5Gate_PlaysTheChordOnceAtTheX5Pitch()
+    {
+        var (level, sounds) = Level();
+        using var _ = level;
+        TrackLayout.ClearTrack(level);
+        TrackLayout.GateOf(level, new Vector3(0f, 0f, 12f), 5);
+        level.WaitForPick();
+
+        level.Shoot(level.FirstBundle);
+        level.StepSeconds(3f);
+
+        var chord = Assert.Single(sounds.Of(SoundContent.Gate));
+        Assert.Equal(SoundCues.GatePitch(5), chord.Pitch, 3);
     }
 
     [Theory]
