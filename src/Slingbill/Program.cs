@@ -80,6 +80,7 @@ public static class Program
         stats.AddSource(runtime.Sound);
         stats.AddSource(new PhysicsStats(runtime));
         stats.Moving = GameStats.AnyBundleMoving;
+        runtime.SceneLoaded += scene => stats.NoteSceneLoad(scene.BuildIndex == GameScenes.LevelSceneIndex);
         var report = options.ReportDirectory == null ? null : new LevelReport(runtime, gameStats);
         var player = replay == null ? null : new ReplayPlayer(replay.Frames);
         IInputSource? autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed, options.Controls) : null;

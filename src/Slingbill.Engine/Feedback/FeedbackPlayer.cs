@@ -9,12 +9,23 @@ namespace Slingbill.Engine.Feedback;
 public sealed class FeedbackPlayer : Component
 {
     private readonly Dictionary<float, WaitForSeconds> _delays = new();
-    private bool _initialized;
 
     public List<FeedbackStep> Steps { get; } = new();
 
     /// <summary>Scales every step's strength.</summary>
     public float IntensityMultiplier { get; set; } = 1f;
+
+    /// <summary>Seconds from a play until its last active step has ended.</summary>
+    public float TotalDuration
+    {
+        get
+        {
+            float total = 0f;
+            for (int i = 0; i < Steps.Count; i++)
+                if (Steps[i].Active) total = MathF.Max(total, Steps[i].Delay + Steps[i].Duration);
+            return total;
+        }
+    }
 
     public FeedbackPlayer Add(FeedbackStep step)
     {
@@ -22,13 +33,20 @@ public sealed class FeedbackPlayer : Component
         return this;
     }
 
-    /// <summary>Lets the steps find what they need; runs once, on first play at the latest.</summary>
+    /// <summary>Lets each step find what it needs, once: at the player's creation, or at the next
+    /// play for a step added later. What a step prepares is then made with the level, not in play.</summary>
     public void Initialization()
     {
-        if (_initialized) return;
-        _initialized = true;
-        for (int i = 0; i < Steps.Count; i++) Steps[i].Initialize(this);
+        for (int i = 0; i < Steps.Count; i++)
+        {
+            var step = Steps[i];
+            if (step.Initialized) continue;
+            step.Initialized = true;
+            step.Initialize(this);
+        }
     }
+
+    protected internal override void OnCreate() => Initialization();
 
     public void Play(Vector3 position, float intensity = 1f)
     {

@@ -7,8 +7,14 @@ public abstract class FeedbackStep
 {
     public bool Active { get; set; } = true;
 
+    internal bool Initialized;
+
     /// <summary>Seconds between the play and this step.</summary>
     public float Delay { get; set; }
+
+    /// <summary>Seconds the step's effect takes once it starts; 0 for an instant step. A step
+    /// whose length is not adjustable ignores what is set.</summary>
+    public virtual float Duration { get => 0f; set { } }
 
     protected internal virtual void Initialize(FeedbackPlayer player) { }
 

@@ -15,7 +15,7 @@ public sealed class FloatingTextStep : FeedbackStep
     public string Text { get; set; } = "";
     public Vector3 Offset { get; set; } = new(0f, 1f, 0f);
     public float RiseDistance { get; set; } = 1.5f;
-    public float Duration { get; set; } = 1f;
+    public override float Duration { get; set; } = 1f;
 
     /// <summary>When set, the text's colour runs from the first to the second over its life.</summary>
     public (Color From, Color To)? ForcedGradient { get; set; }

@@ -9,7 +9,7 @@ public abstract class PunchStep : FeedbackStep
 {
     public Node? Target { get; set; }
     public Vector3 Punch { get; set; } = new(0.2f);
-    public float Duration { get; set; } = 0.2f;
+    public override float Duration { get; set; } = 0.2f;
     public int Vibrato { get; set; } = 1;
     public float Elasticity { get; set; } = 1f;
 

@@ -40,12 +40,13 @@ public sealed class NodePool
     /// <summary>
     /// Takes an inactive instance of the template, or builds a new one, puts it at the world
     /// <paramref name="position"/> and <paramref name="rotation"/> under <paramref name="parent"/>
-    /// (the active scene's root when null) and activates it. Null, with an error logged, when
+    /// (the active scene's root when null, the kept scene's for a template kept across loads) and
+    /// activates it. Null, with an error logged, when
     /// there is nowhere to put it or the template fails to build.
     /// </summary>
     public Node? Spawn(NodeTemplate template, Vector3 position, Quaternion rotation, Node? parent = null)
     {
-        var scene = _runtime.Scenes.Active;
+        var scene = template.KeepAcrossLoads ? _runtime.Scenes.Persistent : _runtime.Scenes.Active;
         if (parent == null && scene == null)
         {
             Log.Error($"Pool: cannot spawn '{template.Name}' without a parent while no scene is loaded");

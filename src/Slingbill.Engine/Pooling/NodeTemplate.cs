@@ -8,6 +8,11 @@ public sealed class NodeTemplate(string name, Func<Node> build)
 {
     public string Name { get; } = name;
 
+    /// <summary>Instances spawned without a parent go into the scene kept across loads, so they
+    /// outlive the level that made them and are reused by the next one (effects that hold
+    /// nothing of a level). Instances under a parent still go with the parent's scene.</summary>
+    public bool KeepAcrossLoads { get; init; }
+
     internal Node Build() => build();
 
     public override string ToString() => Name;

@@ -73,6 +73,9 @@ public abstract class Component
     /// <summary>Starts an iterator routine; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(System.Collections.IEnumerator routine) => Runtime.Routines.Start(this, routine);
 
+    /// <summary>Runs a reusable routine body with no handle; allocates nothing once warmed up.</summary>
+    public void RunRoutine(IReusableRoutine routine) => Runtime.Routines.Run(this, routine);
+
     public void StopRoutine(Routine? routine)
     {
         if (routine != null && routine.Owner == this) Runtime.Routines.Stop(routine);

@@ -17,8 +17,25 @@ public sealed class Routine
         Iterator = iterator;
     }
 
-    public Component Owner { get; }
-    internal IEnumerator Iterator { get; }
+    public Component Owner { get; private set; }
+    internal IEnumerator Iterator { get; private set; }
+
+    /// <summary>Runs a <see cref="IReusableRoutine"/>; the record goes back to the scheduler at the end.</summary>
+    internal bool Reusable;
+
+    /// <summary>Stopped while still listed as waiting: taken back when that list is next walked.</summary>
+    internal bool RecycleWhenWalked;
+
+    internal void Reuse(Component owner, IEnumerator iterator)
+    {
+        Owner = owner;
+        Iterator = iterator;
+        IsDone = false;
+        WasStopped = false;
+        RecycleWhenWalked = false;
+        ResumeFrame = 0;
+        WakeTime = 0f;
+    }
 
     /// <summary>True once it ran to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }

@@ -12,6 +12,7 @@ public sealed class RoutineScheduler
     private List<Routine> _frameWaiters = new(256), _frameSpare = new(256);
     private List<Routine> _physicsWaiters = new(64), _physicsSpare = new(64);
     private List<Routine> _endOfFrameWaiters = new(64), _endOfFrameSpare = new(64);
+    private readonly Stack<Routine> _spareRecords = new(32);
 
     internal RoutineScheduler(FrameTime time) => _time = time;
 
@@ -21,6 +22,18 @@ public sealed class RoutineScheduler
         (owner.RunningRoutines ??= new List<Routine>(4)).Add(routine);
         Advance(routine);
         return routine;
+    }
+
+    /// <summary>Runs a reusable body on the owner, like <see cref="Start"/> but with no handle:
+    /// the routine's record is recycled when it ends, so nothing is allocated once warmed up. It
+    /// stops with its owner like any routine.</summary>
+    public void Run(Component owner, IReusableRoutine body)
+    {
+        var routine = _spareRecords.TryPop(out var spare) ? spare : new Routine(owner, body);
+        routine.Reuse(owner, body);
+        routine.Reusable = true;
+        (owner.RunningRoutines ??= new List<Routine>(4)).Add(routine);
+        Advance(routine);
     }
 
     public void Stop(Routine routine)
@@ -43,7 +56,11 @@ public sealed class RoutineScheduler
         for (int i = 0; i < walking.Count; i++)
         {
             var r = walking[i];
-            if (r.IsDone) continue;
+            if (r.IsDone)
+            {
+                if (r.RecycleWhenWalked) Recycle(r);
+                continue;
+            }
             if (checkTime && (_time.FrameCount < r.ResumeFrame || _time.Time < r.WakeTime))
             {
                 waiters.Add(r);
@@ -124,6 +141,15 @@ public sealed class RoutineScheduler
             Finish(child);
         }
         r.Child = null;
+        if (r.Reusable)
+        {
+            var body = (IReusableRoutine)r.Iterator;
+            // A routine stopped while waiting is still in a waiting list: it is taken back there.
+            if (r.WasStopped) r.RecycleWhenWalked = true;
+            else Recycle(r);
+            body.Release();
+            return;
+        }
         if (r.WasStopped) (r.Iterator as IDisposable)?.Dispose();
         var continuations = r.Continuations;
         // A stopped routine never hands control back: its waiters would run mid-teardown.
@@ -131,5 +157,13 @@ public sealed class RoutineScheduler
         r.Continuations = null;
         for (int i = 0; i < continuations.Count; i++)
             if (!continuations[i].IsDone) Advance(continuations[i]);
+    }
+
+    private void Recycle(Routine r)
+    {
+        r.RecycleWhenWalked = false;
+        r.Reusable = false;
+        r.Continuations = null;
+        _spareRecords.Push(r);
     }
 }

@@ -46,6 +46,8 @@ internal sealed class Tween
     public bool AutoKill;
     public bool Paused;
     public bool Started;
+    /// <summary>Runs toward its start, where it stops and waits, paused.</summary>
+    public bool Backwards;
 
     /// <summary>Delay plus duration: the time the tween takes inside a sequence.</summary>
     public float Span => Delay + Duration;
@@ -66,6 +68,7 @@ internal sealed class Tween
         Relative = false;
         Paused = false;
         Started = false;
+        Backwards = false;
     }
 
     /// <summary>Drops every reference so a pooled tween keeps nothing alive.</summary>

@@ -207,7 +207,8 @@ public sealed class TweenEngine
         {
             var t = _tweens[i];
             if (t == null || t.Status != TweenStatus.Running || t.Paused) continue;
-            Step(t, t.Elapsed + dt);
+            if (t.Backwards) StepBack(t, t.Elapsed - dt);
+            else Step(t, t.Elapsed + dt);
         }
         count = _sequences.Count;
         for (int i = 0; i < count; i++)
@@ -235,6 +236,39 @@ public sealed class TweenEngine
         }
         if (step == TweenStep.Finished) Finish(t);
         else if (step == TweenStep.TargetGone) Recycle(t);
+    }
+
+    private void StepBack(Tween t, float elapsed)
+    {
+        if (t.TargetGone)
+        {
+            Recycle(t);
+            return;
+        }
+        // Going back skips the delay: the tween waits at its start value.
+        if (elapsed > t.Delay)
+        {
+            Step(t, elapsed);
+            return;
+        }
+        RewindTo(t);
+    }
+
+    /// <summary>Back at the start value, waiting: a tween played backwards stays when it gets there.</summary>
+    private static void RewindTo(Tween t)
+    {
+        t.Elapsed = 0f;
+        t.Paused = true;
+        t.Backwards = false;
+        if (!t.Started) return;
+        try
+        {
+            t.WriteStart();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     /// <summary>The tween has reached its end: its end value is written and its callback runs once.</summary>
@@ -443,6 +477,7 @@ public sealed class TweenEngine
         if (t.Status == TweenStatus.Complete) ActiveCount++;
         t.Status = TweenStatus.Running;
         t.Paused = false;
+        t.Backwards = false;
         t.Elapsed = 0f;
         if (t.Started) t.WriteStart();
     }
@@ -450,6 +485,44 @@ public sealed class TweenEngine
     internal void SetPaused(Tween t, bool paused)
     {
         if (!RejectNested(t, paused ? "paused" : "played")) t.Paused = paused;
+    }
+
+    internal void PlayForward(Tween t)
+    {
+        if (RejectNested(t, "played forward") || t.Status != TweenStatus.Running) return;
+        t.Backwards = false;
+        t.Paused = false;
+    }
+
+    internal void PlayBackwards(Tween t)
+    {
+        if (RejectNested(t, "played backwards") || t.TargetGone) return;
+        if (t.Status == TweenStatus.Complete)
+        {
+            // A kept tween at its end goes back from there.
+            t.Status = TweenStatus.Running;
+            ActiveCount++;
+            t.Elapsed = t.Span;
+        }
+        if (t.Status != TweenStatus.Running || !t.Started) return;
+        t.Backwards = true;
+        t.Paused = false;
+    }
+
+    internal void TogglePause(Tween t)
+    {
+        if (!RejectNested(t, "paused or played") && t.Status == TweenStatus.Running) t.Paused = !t.Paused;
+    }
+
+    internal void Rewind(Tween t)
+    {
+        if (RejectNested(t, "rewound") || t.TargetGone) return;
+        if (t.Status == TweenStatus.Complete)
+        {
+            t.Status = TweenStatus.Running;
+            ActiveCount++;
+        }
+        if (t.Status == TweenStatus.Running) RewindTo(t);
     }
 
     private static bool RejectNested(Tween t, string what)

@@ -89,6 +89,35 @@ public readonly struct TweenHandle
         return this;
     }
 
+    /// <summary>Plays on toward the end (undoing <see cref="PlayBackwards"/>); a tween at its end stays there.</summary>
+    public TweenHandle PlayForward()
+    {
+        if (Usable("play forward")) _tween!.Engine.PlayForward(_tween);
+        return this;
+    }
+
+    /// <summary>Plays back toward the start value from where it is (a kept tween at its end too)
+    /// and waits there, paused. A tween that has not started yet has nothing to undo.</summary>
+    public TweenHandle PlayBackwards()
+    {
+        if (Usable("play backwards")) _tween!.Engine.PlayBackwards(_tween);
+        return this;
+    }
+
+    /// <summary>Pauses a playing tween, plays a paused one.</summary>
+    public TweenHandle TogglePause()
+    {
+        if (Usable("toggle")) _tween!.Engine.TogglePause(_tween);
+        return this;
+    }
+
+    /// <summary>Back to the start value (and the start of its delay), paused.</summary>
+    public TweenHandle Rewind()
+    {
+        if (Usable("rewind")) _tween!.Engine.Rewind(_tween);
+        return this;
+    }
+
     /// <summary>Back to the start value, then plays again from the beginning, delay included.</summary>
     public TweenHandle Restart()
     {

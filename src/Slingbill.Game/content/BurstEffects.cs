@@ -18,6 +18,8 @@ public static class BurstEffects
         var particles = emitter.AddComponent(new ParticleSystem
         {
             Loop = false,
+            // One burst is all it ever holds.
+            MaxParticles = burst.Count,
             Duration = 0.3f,
             RateOverTime = 0f,
             ConeAngle = burst.ConeAngle,

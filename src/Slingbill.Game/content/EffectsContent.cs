@@ -7,7 +7,7 @@ using Slingbill.Game.money;
 
 namespace Slingbill.Game.content;
 
-/// <summary>The level's effect player: a dust puff where a shot is launched, with its "+1".</summary>
+/// <summary>The level's effect player: a dust puff and a coloured burst where a shot is launched, with its "+1".</summary>
 public static class EffectsContent
 {
     public static readonly BurstEffects.Burst Puff = new(16, 80f, new(1.5f, 3f), new(0.3f, 0.6f), new(0.25f, 0.45f), 0f, ParticleRenderMode.Billboard);
@@ -15,13 +15,14 @@ public static class EffectsContent
     public static readonly Color Dust = Color.FromBytes(250, 250, 240, 200);
     public static readonly Material DustMaterial = new("Dust", Dust);
 
-    public static readonly NodeTemplate LaunchPuff = new("LaunchPuff", BuildPuff);
+    public static readonly NodeTemplate LaunchPuff = new("LaunchPuff", BuildPuff) { KeepAcrossLoads = true };
 
     public static void Build(Scene scene)
     {
         var node = scene.Add("FXManager");
         var effect = node.AddChild("Effect1").AddComponent<FeedbackPlayer>();
         effect.Add(new PooledParticleStep { Effect = LaunchPuff, Lifetime = PuffLifetime });
+        effect.Add(FeedbackEffectsContent.LaunchBurst());
         node.AddComponent(new FXManager { Effect1 = effect });
         node.AddComponent<ShotLaunchEffect>();
     }

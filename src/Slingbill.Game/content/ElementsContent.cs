@@ -47,7 +47,6 @@ public static class ElementsContent
     public const float GatePunchDuration = 0.3f;
 
     public static readonly BurstEffects.Burst Sparks = new(22, 60f, new(3f, 7f), new(0.4f, 0.8f), new(0.08f, 0.18f), 1f, ParticleRenderMode.Cube);
-    public const float BurstLifetime = 1.2f;
 
     // ---- walls ----------------------------------------------------------------------------------
     /// <summary>One wall of a group: its heading against the road, placement, length range and chance.</summary>
@@ -69,7 +68,7 @@ public static class ElementsContent
 
     public static readonly NodeTemplate Gate = new("Multiplier", BuildGate);
     public static readonly NodeTemplate WallGroup = new("WallGroup", BuildWallGroup);
-    public static readonly NodeTemplate GateBurst = new("GateBurst", BuildBurst);
+    public static readonly NodeTemplate GateBurst = new("GateBurst", BuildBurst) { KeepAcrossLoads = true };
 
     public static AllElementsSpawner Build(Scene scene, TrackSpline spline) =>
         scene.Add("ElementsSpawner").AddComponent(new AllElementsSpawner
@@ -128,7 +127,7 @@ public static class ElementsContent
         // The number leaves the gate: it rises as the floating text.
         fx.Add(new SetActiveStep { Target = label, Show = false });
         fx.Add(new ScalePunchStep { Target = look, Punch = GatePunch, Duration = GatePunchDuration, Vibrato = 2, Elasticity = 1f });
-        fx.Add(new PooledParticleStep { Effect = GateBurst, Offset = new Vector3(0f, GateSize.Y * 0.5f, 0f), Lifetime = BurstLifetime });
+        fx.Add(FeedbackEffectsContent.GateBurst(GateBurst, new Vector3(0f, GateSize.Y * 0.5f, 0f)));
         node.SetActive(false);
         return new GE_Multiplier
         {
@@ -144,8 +143,8 @@ public static class ElementsContent
     {
         var root = new Node("GateBurst");
         var sparks = BurstEffects.Build(root, "Sparks", Sparks, null);
-        // Each burst takes a colour of the palette.
-        sparks.Node.AddComponent<Xo_RandomParticleRenderMaterial>().PFXMaterials.AddRange(ColorsContent.Materials);
+        // Each burst takes the next colour of the palette from the feedback that spawns it.
+        root.AddComponent<XO_ParticleSystem>().MaterialsToChange.Add(sparks);
         return root;
     }
 

@@ -64,14 +64,15 @@ public static class MoneyContent
         var ring = root.AddChild("HighlightRing");
         ring.LocalPosition = new Vector3(0f, 0.03f, 0f);
         ring.LocalRotation = Rotations.FromEuler(90f, 0f, 0f);
-        ring.AddComponent(new DiscShape { Type = DiscType.Ring, Radius = RingRadius, Thickness = RingThickness, Color = Palette.Highlight });
+        var disc = ring.AddComponent(new DiscShape { Type = DiscType.Ring, Radius = RingRadius, Thickness = RingThickness, Color = Palette.Highlight, Material = FeedbackEffectsContent.RingMaterial });
         ring.AddComponent(new XO_PulseScale { Amount = RingPulseAmount, Speed = RingPulseSpeed });
         ring.SetActive(false);
 
         money.FB_Hide = Feedbacks.Player(root, "FB_Hide", new SetActiveStep { Target = ring, Show = false });
         money.FB_Highlight = Feedbacks.Player(root, "FB_Highlight",
             new SetActiveStep { Target = ring, Show = true },
-            new ScalePunchStep { Target = looks, Punch = HighlightPunch, Duration = PunchDuration, Vibrato = 2, Elasticity = 0.5f });
+            new ScalePunchStep { Target = looks, Punch = HighlightPunch, Duration = PunchDuration, Vibrato = 2, Elasticity = 0.5f },
+            FeedbackEffectsContent.RingColourChange(disc));
         money.FB_Select = Feedbacks.Player(root, "FB_Select",
             new SetActiveStep { Target = ring, Show = false },
             new ScalePunchStep { Target = looks, Punch = SelectPunch, Duration = PunchDuration, Vibrato = 1, Elasticity = 1f });

@@ -59,7 +59,8 @@ public static class TextsContent
         var world = new InteractivityManager
         {
             FB_SmallText = TextFeedback(root, "FB_SmallText", SmallWorldText, SmallTextRise, SmallTextDuration, SmallTextOffset),
-            FB_BigText = TextFeedback(root, "FB_BigText", BigWorldText, BigTextRise, BigTextDuration, Vector3.Zero),
+            // Big texts rise where a bundle pays out; the sparkles show the coin leaving it.
+            FB_BigText = TextFeedback(root, "FB_BigText", BigWorldText, BigTextRise, BigTextDuration, Vector3.Zero).Add(FeedbackEffectsContent.PayoutSparkles()),
             BigTextPos = bigTextPos,
         };
         world.RandomTexts.AddRange(RandomTexts);

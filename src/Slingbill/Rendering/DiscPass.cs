@@ -31,7 +31,7 @@ public sealed unsafe class DiscPass : IDisposable
             var disc = discs[i];
             var (inner, outer) = disc.Extent;
             if (outer <= 0f) continue;
-            var key = new BatchKey((int)MathF.Round(inner / outer * RatioSteps), disc.Color);
+            var key = new BatchKey((int)MathF.Round(inner / outer * RatioSteps), disc.DrawColor);
             if (!_batches.TryGetValue(key, out var batch))
             {
                 batch = new InstanceBatch();

@@ -8,8 +8,9 @@ namespace Slingbill.Stats;
 /// Frame figures of one run and the JSON summary written at exit: <c>frames</c>,
 /// <c>simMs</c> and <c>drawMs</c> (p50, p99), <c>motionMs</c> (p50, p99 of the whole frame, over the
 /// frames at whose end <see cref="Moving"/> held), <c>allocBytesPerFrame</c> (bytes the main thread
-/// allocated per frame after the warm-up), and the figures of every <see cref="IStatsSource"/>
-/// (numbers, texts, or groups of named numbers written as an object).
+/// allocated per frame after the warm-up), <c>allocBytesPerFrameFromSecondLevel</c> (the same from
+/// the second level's load on, leaving out the frames in which a level loads), and the figures of
+/// every <see cref="IStatsSource"/> (numbers, texts, or groups of named numbers written as an object).
 /// </summary>
 public sealed class RunStats
 {
@@ -21,6 +22,10 @@ public sealed class RunStats
     private readonly int _warmUp;
     private long _allocatedAtWarmUp;
     private long _allocatedAtEnd;
+    private int _levelLoads;
+    private bool _loadedThisFrame;
+    private long _levelAllocated;
+    private int _levelFrames;
 
     public RunStats(int? frameLimit)
     {
@@ -44,6 +49,13 @@ public sealed class RunStats
 
     public void AddSource(IStatsSource source) => _sources.Add(source);
 
+    /// <summary>A scene load took effect in the frame being run; <paramref name="isLevel"/> for a level.</summary>
+    public void NoteSceneLoad(bool isLevel)
+    {
+        _loadedThisFrame = true;
+        if (isLevel) _levelLoads++;
+    }
+
     public void Record(double simMs, double drawMs)
     {
         Sim.Add(simMs);
@@ -54,8 +66,18 @@ public sealed class RunStats
         Frames++;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (Frames == _warmUp) _allocatedAtWarmUp = allocated;
+        // Building a level allocates by nature; the frames that play it should not.
+        if (_levelLoads >= 2 && !_loadedThisFrame)
+        {
+            _levelAllocated += allocated - _allocatedAtEnd;
+            _levelFrames++;
+        }
+        _loadedThisFrame = false;
         _allocatedAtEnd = allocated;
     }
+
+    /// <summary>Bytes per frame from the second level on, load frames left out; 0 before it.</summary>
+    public double AllocatedBytesPerFrameFromSecondLevel => _levelFrames > 0 ? (double)_levelAllocated / _levelFrames : 0;
 
     public double AllocatedBytesPerFrame
     {
@@ -92,6 +114,7 @@ public sealed class RunStats
                 WritePercentiles(json, "drawMs", Draw);
                 WritePercentiles(json, "motionMs", Motion);
                 json.WriteNumber("allocBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
+                json.WriteNumber("allocBytesPerFrameFromSecondLevel", Math.Round(AllocatedBytesPerFrameFromSecondLevel, 1));
                 foreach (var (name, value) in extra)
                 {
                     if (value is string text) json.WriteString(name, text);

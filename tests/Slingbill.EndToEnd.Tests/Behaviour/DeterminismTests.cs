@@ -72,7 +72,8 @@ public sealed class DeterminismTests : IDisposable
         var figures = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var p in DataFiles.ReadStats(statsPath).EnumerateObject())
         {
-            if (p.Name.EndsWith("Ms", StringComparison.Ordinal) || p.Name == "allocBytesPerFrame") continue;
+            // Times and allocations are measurements of the machine, not of the play.
+            if (p.Name.EndsWith("Ms", StringComparison.Ordinal) || p.Name.StartsWith("allocBytesPerFrame", StringComparison.Ordinal)) continue;
             figures[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
         }
         return figures;

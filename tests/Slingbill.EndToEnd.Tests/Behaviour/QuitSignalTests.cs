@@ -19,9 +19,10 @@ public sealed class QuitSignalTests : IDisposable
         var data = _dir.File("data");
         var stats = _dir.File("stats.json");
         using var game = GameProcess.Start(window: false, new Dictionary<string, string>(), "--headless", "--autoplay", "--seed", "1", "--data-dir", data, "--stats", stats);
-        // The level has loaded (its index is recorded), so the run is in its frame loop. The
-        // analytics file comes earlier: the start-up services write it in the loading scene.
-        game.WaitUntil(() => File.Exists(Path.Combine(data, DataFiles.Preferences)), "the level to load");
+        // The level has loaded (its progression start is recorded, after the loading scene's
+        // "game started"), so the run is in its frame loop with the level index set.
+        var analytics = Path.Combine(data, DataFiles.Analytics);
+        game.WaitUntil(() => File.Exists(analytics) && ReadShared(analytics).Contains("progression01", StringComparison.Ordinal), "the level to load");
 
         var signalled = DateTime.UtcNow;
         game.Signal(signal);
@@ -35,5 +36,12 @@ public sealed class QuitSignalTests : IDisposable
         var summary = DataFiles.ReadStats(stats);
         Assert.True(summary.GetProperty("frames").GetInt32() > 0);
         Assert.Equal(1, DataFiles.ReadPreferences(data)["CurrentIndex"]);
+    }
+
+    // The game appends to the file while it is read.
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
     }
 }

@@ -173,6 +173,28 @@ public class NodePoolTests
     }
 
     [Fact]
+    public void SceneLoad_TemplateKeptAcrossLoads_ItsInstancesSurviveAndAreReused()
+    {
+        var kept = new NodeTemplate("spark", () => new Node("spark")) { KeepAcrossLoads = true };
+        var (host, _, pool) = Start();
+        using var _ = host;
+        var waiting = pool.Spawn(kept, Vector3.Zero, Quaternion.Identity)!;
+        var playing = pool.Spawn(kept, Vector3.Zero, Quaternion.Identity)!;
+        pool.Despawn(waiting);
+        pool.Despawn(playing, 0.5f);
+
+        host.LoadScene(_ => { }, buildIndex: 1);
+        host.Step(20);
+        var again = pool.Spawn(kept, Vector3.One, Quaternion.Identity)!;
+        var second = pool.Spawn(kept, Vector3.One, Quaternion.Identity)!;
+
+        Assert.False(waiting.IsDestroyed || playing.IsDestroyed);
+        Assert.Equal(new HashSet<Node> { waiting, playing }, new HashSet<Node> { again, second });
+        Assert.Same(host.Runtime.Scenes.Persistent, again.Scene);
+        Assert.Equal((2, 0), (pool.ActiveCount(kept), pool.InactiveCount(kept)));
+    }
+
+    [Fact]
     public void Spawn_TemplateThatThrows_LogsAndReturnsNull()
     {
         var (host, _, pool) = Start();

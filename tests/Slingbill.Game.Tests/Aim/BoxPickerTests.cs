@@ -149,6 +149,8 @@ public class BoxPickerTests
         int shots = level.Ammo.maxAmmo;
         for (int i = 0; i < shots; i++)
         {
+            // A bundle the box left glowing beside the picked ones does not mean the round waits.
+            Assert.True(level.StepUntil(() => level.Brain.currentState == PlayerStates.start_WaitingForSelection_Unready || i == 0, 30f));
             level.WaitForPick();
             var target = level.Registry.moneyList.Find(m => m.displayState == MoneyDisplayStates.Highlight)!;
             level.Shoot(target, pull: 3f);

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Slingbill.Engine.Tweens;
+using Slingbill.Game.Tests.Fixtures;
+using Slingbill.Game.toolkit;
+
+namespace Slingbill.Game.Tests.Toolkit;
+
+public class TweenFeedbackTests : IDisposable
+{
+    private readonly EffectScene _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    private TweenAnimation Mover() =>
+        _fx.Add("mover", Vector3.Zero).AddComponent(new TweenAnimation
+        {
+            Type = TweenAnimationType.LocalMove, EndValue = new Vector3(4f, 0f, 0f), Duration = 1f, Ease = Ease.Linear, PlayOnStart = true,
+        });
+
+    [Theory]
+    [InlineData(TweenAnimationFeedback.Modes.Play, 3f)]
+    [InlineData(TweenAnimationFeedback.Modes.PlayBackwards, 1f)]
+    [InlineData(TweenAnimationFeedback.Modes.PlayForward, 3f)]
+    [InlineData(TweenAnimationFeedback.Modes.Pause, 2f)]
+    [InlineData(TweenAnimationFeedback.Modes.TogglePause, 2f)]
+    [InlineData(TweenAnimationFeedback.Modes.Rewind, 0f)]
+    [InlineData(TweenAnimationFeedback.Modes.Restart, 1f)]
+    [InlineData(TweenAnimationFeedback.Modes.Complete, 4f)]
+    [InlineData(TweenAnimationFeedback.Modes.Kill, 2f)]
+    [InlineData((TweenAnimationFeedback.Modes)9, 3f)]
+    public void AnimationFeedback_CallsTheOperationOfItsMode(TweenAnimationFeedback.Modes mode, float x)
+    {
+        var anim = Mover();
+        var feedback = _fx.Legacy.AddComponent(new TweenAnimationFeedback { TargetTweenAnimation = anim, Mode = mode });
+        _fx.Lists.Add(feedback);
+        _fx.Run(0.5f);
+
+        _fx.Lists.Play(Vector3.Zero);
+        _fx.Run(0.25f);
+
+        Assert.Equal(x, anim.Node.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void AnimationFeedback_Stop_PausesTheTween()
+    {
+        var anim = Mover();
+        var feedback = _fx.Legacy.AddComponent(new TweenAnimationFeedback { TargetTweenAnimation = anim, Mode = TweenAnimationFeedback.Modes.Restart });
+        _fx.Lists.Add(feedback);
+        _fx.Lists.Play(Vector3.Zero);
+        _fx.Run(0.25f);
+
+        _fx.Lists.Stop();
+        _fx.Run(0.5f);
+
+        Assert.Equal(1f, anim.Node.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void PathFeedback_Complete_PutsTheNodeAtTheLastWaypoint()
+    {
+        var node = _fx.Add("walker", Vector3.Zero);
+        var path = node.AddComponent(new TweenPath { Duration = 1f });
+        path.Waypoints.Add(new Vector3(0f, 0f, 6f));
+        _fx.Lists.Add(_fx.Legacy.AddComponent(new TweenPathFeedback { TargetTweenPath = path, Mode = TweenPathFeedback.Modes.Complete }));
+
+        _fx.Lists.Play(Vector3.Zero);
+
+        Assert.Equal(new Vector3(0f, 0f, 6f), node.LocalPosition);
+    }
+
+    [Fact]
+    public void RestartFeedbacks_BothForms_ReplayFromTheStart()
+    {
+        var first = Mover();
+        var second = Mover();
+        _fx.Lists.Add(_fx.Legacy.AddComponent(new XOFeedbackTweenAnim { TweenObj = first }));
+        _fx.Player.Add(new XO_TweenAnim { TweenObj = second });
+        _fx.Run(1.5f);
+
+        _fx.Lists.Play(Vector3.Zero);
+        _fx.Player.Play(Vector3.Zero);
+        _fx.Run(0.25f);
+
+        Assert.Equal(1f, first.Node.LocalPosition.X, 3);
+        Assert.Equal(1f, second.Node.LocalPosition.X, 3);
+    }
+
+    [Fact]
+    public void MissingTarget_LogsAndPlaysNothing()
+    {
+        using var errors = new ErrorLines();
+        _fx.Player.Add(new XO_TweenAnim());
+
+        _fx.Player.Play(Vector3.Zero);
+
+        Assert.Equal(new[] { "[XO_TweenAnim on player] No target tween set; nothing played." }, errors.Lines);
+    }
+}
