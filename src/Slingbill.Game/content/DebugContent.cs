@@ -1,4 +1,6 @@
 using System.Numerics;
+using Slingbill.Engine.Feedback;
+using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.UI;
 using Slingbill.Game.core;
@@ -10,7 +12,7 @@ namespace Slingbill.Game.content;
 
 /// <summary>The debug and demo tools that --debug adds to the level: the on-screen log, the
 /// scene stepper, buttons that add coins, reset the records and lay out the level end's distance
-/// labels, and the hand pointer for recordings.</summary>
+/// labels, the win and lose keys, and the hand pointer for recordings.</summary>
 public static class DebugContent
 {
     public const int SortOrder = 20;
@@ -21,6 +23,10 @@ public static class DebugContent
     public const float ButtonGap = 100f;
     public static readonly Vector2 PanelTop = new(150f, 260f);
     public static readonly Vector2 HandSize = new(80f);
+
+    /// <summary>Where the win and lose effects go off, from the player rig that follows the money.</summary>
+    public static readonly Vector3[] CelebrationOffsets = [new(-1.6f, 0.5f, 2.5f), new(0f, 0.5f, 4f), new(1.6f, 0.5f, 2.5f)];
+    public const float CelebrationStagger = 0.12f;
 
     private static readonly Vector2 BottomLeft = Vector2.Zero;
     private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
@@ -62,7 +68,34 @@ public static class DebugContent
             UiBuild.Button(root, name, caption, Palette.UiButtonGray, MiddleLeft, PanelTop - new Vector2(0f, ButtonGap * (i + 1)), ButtonSize, onTap);
         }
 
+        BuildWinLoseKeys(scene, root);
         BuildPointer(scene);
+    }
+
+    /// <summary>1: palette-coloured bursts ahead of the money; 2: grey puffs there instead.</summary>
+    private static void BuildWinLoseKeys(Scene scene, Node root)
+    {
+        var rig = scene.FindComponent<PlayerBrain>()?.Node ?? root;
+        var win = EffectList(rig, "WinGameFB", FeedbackEffectsContent.Burst, colored: true);
+        var lose = EffectList(rig, "LoseGameFB", EffectsContent.LaunchPuff, colored: false);
+        root.AddComponent(new XO_Cpi_Settings { WinGameFB = win, LoseGameFB = lose });
+    }
+
+    private static LegacyFeedbackList EffectList(Node parent, string name, NodeTemplate effect, bool colored)
+    {
+        var node = parent.AddChild(name);
+        var list = node.AddComponent<LegacyFeedbackList>();
+        for (int i = 0; i < CelebrationOffsets.Length; i++)
+        {
+            var spot = node.AddChild("Spot" + i);
+            spot.LocalPosition = CelebrationOffsets[i];
+            float delay = i * CelebrationStagger;
+            LegacyFeedback feedback = colored
+                ? spot.AddComponent(new XOFeedbackRecycledPFXCustomColor { ParticlesTemplate = effect, SpawnDelay = delay, DespawnTime = FeedbackEffectsContent.BurstDespawnTime, PositionMode = XOFeedbackRecycledPFXCustomColor.PositionModes.FeedbackPosition })
+                : spot.AddComponent(new XOFeedbackRecycledSpawnPFX { ParticlesTemplate = effect, SpawnDelay = delay, DespawnTime = EffectsContent.PuffLifetime, PositionMode = XOFeedbackRecycledSpawnPFX.PositionModes.FeedbackPosition });
+            list.Add(feedback);
+        }
+        return list;
     }
 
     private static void BuildPointer(Scene scene)

@@ -1,4 +1,5 @@
 using Slingbill.Engine.Hosting;
+using Slingbill.Engine.Input;
 using Slingbill.Engine.UI;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
@@ -81,6 +82,22 @@ public sealed class DebugLevelTests : IDisposable
         Assert.Equal(0, GameEnvironment.Data.currentMoney);
         Assert.Equal(1, GameEnvironment.Data.upgrade_Size);
         Assert.NotSame(before, Level);
+    }
+
+    [Theory]
+    [InlineData(Key.Alpha1, true)]
+    [InlineData(Key.Alpha2, false)]
+    public void WinAndLoseKeys_PlayTheirEffectLists(Key key, bool win)
+    {
+        var template = win ? FeedbackEffectsContent.Burst : EffectsContent.LaunchPuff;
+        int before = _host.Runtime.Pool.ActiveCount(template);
+
+        _host.SetKey(key, true);
+        _host.Step();
+        _host.SetKey(key, false);
+        _host.Step(30);
+
+        Assert.Equal(before + DebugContent.CelebrationOffsets.Length, _host.Runtime.Pool.ActiveCount(template));
     }
 
     [Fact]
