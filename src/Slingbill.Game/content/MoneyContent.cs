@@ -42,6 +42,9 @@ public static class MoneyContent
     public const float PunchDuration = 0.25f;
 
     public static readonly NodeTemplate Template = new("Money", Build);
+    /// <summary>Bundles built at level load and put straight back in the pool, so copies made in
+    /// play reuse them instead of building; a round that needs more grows the pool.</summary>
+    public const int PooledAtLoad = 24;
 
     private static Node Build()
     {

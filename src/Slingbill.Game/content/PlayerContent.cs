@@ -44,7 +44,7 @@ public static class PlayerContent
             LayerMask = Layers.Mask(Layers.Money),
         });
 
-        var registry = new AllMoneyBrain { moneyTemplate = MoneyContent.Template, moneyHolder = holder };
+        var registry = new AllMoneyBrain { moneyTemplate = MoneyContent.Template, moneyHolder = holder, pooledAtLoad = MoneyContent.PooledAtLoad };
         scene.Add("ReferenceManager").AddComponent(new ReferenceManager { allMoneyBrain = registry, coinCounter = coinCounter });
 
         var player = scene.Add("Player");

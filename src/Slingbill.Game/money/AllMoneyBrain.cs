@@ -16,10 +16,26 @@ public class AllMoneyBrain : Component
     public Node? moneyHolder;
     public List<Money> moneyList = new();
     public Money? CurrentFurthestMoney;
+    public int pooledAtLoad;
 
     private Action<int>? _onPurchase;
 
-    protected override void OnCreate() => pb = GetComponent<PlayerBrain>();
+    protected override void OnCreate()
+    {
+        pb = GetComponent<PlayerBrain>();
+        WarmPool();
+    }
+
+    // Bundles go with their level, so each level builds its own up front, while loading.
+    private void WarmPool()
+    {
+        if (moneyTemplate == null || moneyHolder == null) return;
+        var pool = Runtime.Pool;
+        var built = new List<Node>(pooledAtLoad);
+        while (built.Count < pooledAtLoad && pool.Spawn(moneyTemplate, moneyHolder.Position, Quaternion.Identity, moneyHolder) is { } node)
+            built.Add(node);
+        for (int i = 0; i < built.Count; i++) pool.Despawn(built[i]);
+    }
 
     protected override void OnEnable()
     {
