@@ -19,7 +19,8 @@ public static class HudContent
 
     public static readonly NodeTemplate AmmoIcon = new("AmmoIcon", BuildAmmoIcon);
 
-    /// <summary>Builds the canvas and returns the upgrade panel, hidden until the round shows it.</summary>
+    /// <summary>Builds the canvas and returns the upgrade panel. It is left active so its buttons
+    /// are made as the level goes live; the round machine hides it until the round shows it.</summary>
     public static Node Build(Scene scene)
     {
         var canvas = scene.Add("Hud");
@@ -30,7 +31,6 @@ public static class HudContent
         ammo.AddComponent(new MoneyAmmoBrain { moneyAmmoUITemplate = AmmoIcon });
 
         var upgrades = UiBuild.Rect(canvas, "IdleUpgradeButtons", UiBuild.BottomCenter, UpgradePanelPosition, UpgradePanelSize).Node;
-        upgrades.SetActive(false);
         ShopContent.Build(upgrades);
         return upgrades;
     }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Slingbill.Engine.Physics;
 using Slingbill.Engine.Physics.Sensors;
 using Slingbill.Engine.Scenes;
@@ -37,10 +36,13 @@ public class PlayerBrain : Component
 
     private Action<PlayerStates>? _onStateChanged;
     private Action<Game_Elements_Multiplier>? _onMultiplierUsed;
+    private readonly Stack<StateChangeRoutine> _idleChanges = new();
 
     protected override void OnCreate()
     {
         pm = GetComponent<PlayerMovement>();
+        // The panel went live (its buttons made) while the level loaded; hidden until the round shows it.
+        IdleUpgradeButtons?.SetActive(false);
         moneyBrain?.SpawnMoney(Node.Position, FirstBundleLevel(), System.Numerics.Vector3.Zero);
     }
 
@@ -72,23 +74,19 @@ public class PlayerBrain : Component
     public void ChangeState(PlayerStates state, float delay)
     {
         if (state == currentState) return;
-        StartRoutine(ChangeStateRoutine(state, delay));
+        RunRoutine(StateChangeRoutine.Take(_idleChanges, this, state, delay));
     }
 
-    private IEnumerator ChangeStateRoutine(PlayerStates state, float delay)
+    /// <summary>Enters the state and runs its entry actions; true for
+    /// <see cref="PlayerStates.start_default"/>, whose pulse waits a physics step
+    /// (<see cref="ResetPulse"/>) and then <see cref="PulseDelay"/> (<see cref="ReadyForSelection"/>).</summary>
+    internal bool EnterState(PlayerStates state)
     {
-        if (delay > 0f) yield return XOUtilities.GetWaitTime(delay);
         currentState = state;
         switch (state)
         {
             case PlayerStates.start_default:
-                yield return WaitForPhysicsStep.Instance;
-                ResetPulse();
-                yield return XOUtilities.GetWaitTime(PulseDelay);
-                DetectPulse();
-                IdleUpgradeButtons?.SetActive(true);
-                endGame = false;
-                break;
+                return true;
             case PlayerStates.start_WaitingForSelection_Unready:
                 IdleUpgradeButtons?.SetActive(false);
                 ResetPulse();
@@ -112,6 +110,14 @@ public class PlayerBrain : Component
                 LevelUI.ui?.ShowLevelFinishedUI(true, 0.2f);
                 break;
         }
+        return false;
+    }
+
+    internal void ReadyForSelection()
+    {
+        DetectPulse();
+        IdleUpgradeButtons?.SetActive(true);
+        endGame = false;
     }
 
     protected override void OnUpdate()
