@@ -1,4 +1,3 @@
-using System.Collections;
 using Slingbill.Engine.Timing;
 using Slingbill.Game.toolkit;
 
@@ -10,26 +9,23 @@ namespace Slingbill.Game.core;
 /// before the bundles may be picked. Idle bodies go back to their brain, so a change allocates
 /// nothing once warmed up.
 /// </summary>
-internal sealed class StateChangeRoutine(Stack<StateChangeRoutine> idle) : IReusableRoutine
+internal sealed class StateChangeRoutine(Stack<StateChangeRoutine> idle) : StackedRoutine<StateChangeRoutine>(idle)
 {
     private PlayerBrain? _brain;
     private PlayerStates _state;
     private float _delay;
     private int _step;
 
-    public object? Current { get; private set; }
-
     public static StateChangeRoutine Take(Stack<StateChangeRoutine> idle, PlayerBrain brain, PlayerStates state, float delay)
     {
-        var routine = idle.Count > 0 ? idle.Pop() : new StateChangeRoutine(idle);
+        var routine = Take(idle, static stack => new StateChangeRoutine(stack));
         routine._brain = brain;
         routine._state = state;
         routine._delay = delay;
-        routine.Reset();
         return routine;
     }
 
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         var brain = _brain!;
         switch (_step)
@@ -61,17 +57,11 @@ internal sealed class StateChangeRoutine(Stack<StateChangeRoutine> idle) : IReus
         return false;
     }
 
-    public void Reset()
+    public override void Reset()
     {
         _step = 0;
-        Current = null;
+        base.Reset();
     }
 
-    public void Release()
-    {
-        _brain = null;
-        idle.Push(this);
-    }
-
-    object? IEnumerator.Current => Current;
+    protected override void Forget() => _brain = null;
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Pooling;
@@ -44,6 +43,7 @@ public class CoinCounter : Component
 
     private Action? _coinsChanged;
     private Action? _coinLands;
+    private readonly Stack<CoinFlyRoutine> _idleFlies = new();
 
     protected override void OnCreate()
     {
@@ -60,7 +60,7 @@ public class CoinCounter : Component
     /// <summary>Adds <paramref name="Quantity"/> coins after <paramref name="SetDelay"/> seconds,
     /// shown by <paramref name="effectQuantity"/> coins flying from around <paramref name="WorldPos"/>.</summary>
     public void AddCoinsWithEffects(int Quantity, int effectQuantity, Vector3 WorldPos, float SetDelay, bool withoutInertia) =>
-        StartRoutine(CoinFly(Quantity, effectQuantity, WorldPos, SetDelay, withoutInertia));
+        RunRoutine(CoinFlyRoutine.Take(_idleFlies, this, Quantity, effectQuantity, WorldPos, SetDelay, withoutInertia));
 
     public void DebugAddCoins() => AddCoinsWithEffects(DebugCoins, DebugCoinImages, Vector3.Zero, 0f, false);
 
@@ -77,21 +77,16 @@ public class CoinCounter : Component
         CoinLanded?.Invoke();
     }
 
-    private IEnumerator CoinFly(int quantity, int effectQuantity, Vector3 worldPos, float delay, bool withoutInertia)
+    /// <summary>Adds the amount once the last coin of a fly is on its way.</summary>
+    internal void AddCoins(int quantity)
     {
-        yield return XOUtilities.GetWaitTime(delay);
-        for (int i = 0; i < effectQuantity; i++)
-        {
-            if (XOUtilities.CheckChance(StaggerChance)) yield return XOUtilities.GetWaitTime(StaggerSeconds);
-            LaunchCoin(worldPos, withoutInertia);
-        }
         var data = GameEnvironment.Data;
         // Saturates instead of wrapping round to a negative balance.
         data.currentMoney = (int)Math.Clamp((long)data.currentMoney + quantity, int.MinValue, int.MaxValue);
         CoinsAdded?.Invoke(quantity);
     }
 
-    private void LaunchCoin(Vector3 worldPos, bool withoutInertia)
+    internal void LaunchCoin(Vector3 worldPos, bool withoutInertia)
     {
         if (CoinTemplate_2d == null || coinCanvas == null || coinsImage == null) return;
         var coin = Runtime.Pool.Spawn(CoinTemplate_2d, Vector3.Zero, Quaternion.Identity, coinCanvas.Node);
