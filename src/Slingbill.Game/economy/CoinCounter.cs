@@ -82,7 +82,7 @@ public class CoinCounter : Component
     {
         var data = GameEnvironment.Data;
         // Saturates instead of wrapping round to a negative balance.
-        data.currentMoney = (int)Math.Clamp((long)data.currentMoney + quantity, int.MinValue, int.MaxValue);
+        data.currentMoney = CoinOperations.Saturate((long)data.currentMoney + quantity);
         CoinsAdded?.Invoke(quantity);
     }
 
