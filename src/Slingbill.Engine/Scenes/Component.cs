@@ -51,6 +51,10 @@ public abstract class Component
     public bool IsStarted { get; internal set; }
     public bool IsDestroyed { get; internal set; }
     internal int ActiveIndex = -1;
+    internal int TickIndex = -1;
+
+    /// <summary>Whether this type has a per-frame or per-step hook of its own.</summary>
+    internal bool HasFrameHooks => TickingTypes.Of(GetType());
 
     internal void Attach(Node node) => Node = node;
 

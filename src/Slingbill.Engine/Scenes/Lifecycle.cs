@@ -5,23 +5,22 @@ namespace Slingbill.Engine.Scenes;
 /// <summary>
 /// Calls the component hooks and keeps the lists the frame loop walks. Lists are never changed
 /// while walked: disabled entries leave a hole that is compacted at the end of the frame, and
-/// removals wait for the end of the frame.
+/// removals wait for the end of the frame. The per-frame and per-step hooks walk only the
+/// components whose type has one of them: most components (renderers, colliders, bodies) have
+/// none, and a crowd of bundles carries thousands.
 /// </summary>
 internal sealed class Lifecycle
 {
     private readonly Runtime _runtime;
-    private readonly List<Component?> _active = new(1024);
+    private readonly WalkList _active = new(ticking: false, 1024);
+    private readonly WalkList _ticking = new(ticking: true, 256);
     private readonly List<Component> _pendingStart = new(256);
     private readonly List<Node> _pendingNodeRemovals = new(64);
     private readonly List<Component> _pendingComponentRemovals = new(16);
-    private int _holes;
 
     public Lifecycle(Runtime runtime) => _runtime = runtime;
 
-    /// <summary>Started, enabled components in the order they were enabled; may hold nulls.</summary>
-    public List<Component?> Active => _active;
-
-    public int ActiveCount => _active.Count - _holes;
+    public int ActiveCount => _active.LiveCount;
 
     /// <summary>Marks a tree live and runs the hooks of its active part, node by node, depth first.</summary>
     public void GoLive(Node node)
@@ -92,17 +91,14 @@ internal sealed class Lifecycle
 
     private void AddActive(Component c)
     {
-        if (c.ActiveIndex >= 0) return;
-        c.ActiveIndex = _active.Count;
         _active.Add(c);
+        if (c.HasFrameHooks) _ticking.Add(c);
     }
 
     private void RemoveActive(Component c)
     {
-        if (c.ActiveIndex < 0) return;
-        _active[c.ActiveIndex] = null;
-        c.ActiveIndex = -1;
-        _holes++;
+        _active.Remove(c);
+        _ticking.Remove(c);
     }
 
     /// <summary>Frame phase 4: first-frame hooks of everything enabled since the last frame.</summary>
@@ -119,13 +115,14 @@ internal sealed class Lifecycle
         _pendingStart.Clear();
     }
 
+    /// <summary>Runs a per-frame or per-step hook.</summary>
     public void RunHook(Hook hook)
     {
         // Components enabled during the walk are appended and take part from the next walk on.
-        int count = _active.Count;
+        int count = _ticking.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = _active[i];
+            var c = _ticking[i];
             if (c != null) Invoke(c, hook);
         }
     }
@@ -197,17 +194,8 @@ internal sealed class Lifecycle
 
     private void Compact()
     {
-        if (_holes == 0) return;
-        int w = 0;
-        for (int r = 0; r < _active.Count; r++)
-        {
-            var c = _active[r];
-            if (c == null) continue;
-            c.ActiveIndex = w;
-            _active[w++] = c;
-        }
-        _active.RemoveRange(w, _active.Count - w);
-        _holes = 0;
+        _active.Compact();
+        _ticking.Compact();
     }
 
     private static void Invoke(Component c, Hook hook)

@@ -366,4 +366,50 @@ public class FrameOrderTests
         scene.Find("sleeper")!.SetActive(true);
         Assert.Equal(new[] { "c.create@1", "c.enable@1" }, journal.Entries);
     }
+    [Theory]
+    [InlineData(typeof(OnlyLate), "late")]
+    [InlineData(typeof(OnlyFixed), "fixed")]
+    [InlineData(typeof(UpdatesThroughItsBase), "update")]
+    public void FrameHooks_ReachEveryTypeThatHasOne_AmongComponentsWithout(Type type, string hook)
+    {
+        using var host = new HeadlessHost();
+        var journal = new Journal();
+        var counted = (CountedHooks)Activator.CreateInstance(type)!;
+        counted.Journal = journal;
+        host.LoadScene(s =>
+        {
+            var node = s.Add("a");
+            node.AddComponent(new NoHooks());
+            node.AddComponent(counted);
+            node.AddComponent(new NoHooks());
+        });
+        host.Step(3);
+
+        Assert.NotEmpty(journal.Entries);
+        Assert.All(journal.Entries, e => Assert.Equal(hook, e));
+    }
+
+    private sealed class NoHooks : Component;
+
+    private abstract class CountedHooks : Component
+    {
+        public Journal Journal { get; set; } = new();
+    }
+
+    private sealed class OnlyLate : CountedHooks
+    {
+        protected internal override void OnLateUpdate() => Journal.Add("late");
+    }
+
+    private sealed class OnlyFixed : CountedHooks
+    {
+        protected internal override void OnFixedUpdate() => Journal.Add("fixed");
+    }
+
+    private class Updating : CountedHooks
+    {
+        protected internal override void OnUpdate() => Journal.Add("update");
+    }
+
+    private sealed class UpdatesThroughItsBase : Updating;
 }
