@@ -45,8 +45,10 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld()
     {
         // The library's regular solver visits contacts in an order that changes from run to run;
-        // this one repeats exactly, also when the step is spread over threads.
-        _world = new World { BroadPhaseFilter = _layers, SolveMode = SolveMode.Deterministic };
+        // this one repeats exactly, also when the step is spread over threads. Its extra contact
+        // points between flat faces would steady boxes coming to rest, but in a crowd of bundles
+        // they double the solver's work; a box still comes to rest, a few thousandths of a radian off flat.
+        _world = new World { BroadPhaseFilter = _layers, SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
         _queries = new PhysicsQueries(_world);
     }
 

@@ -64,7 +64,8 @@ public class TriggerTests
         host.LoadScene(scene =>
         {
             FixedBox(scene, "ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
-            for (int i = 0; i < 3; i++) boxes.Add(BoxBody(scene, $"box{i}", new Vector3(0f, 0.5f, 4f * (i + 1)), Vector3.Zero, gravity: true));
+            // The gaps between the boxes are wider than the disc, so it leaves each before it meets the next.
+            for (int i = 0; i < 3; i++) boxes.Add(BoxBody(scene, $"box{i}", new Vector3(0f, 0.5f, 5f * (i + 1)), Vector3.Zero, gravity: true));
             disc = scene.Add("disc");
             disc.Position = new Vector3(0f, 0.5f, -5f);
             disc.AddComponent(new CylinderCollider { Radius = 1.5f, Height = 0.2f, IsTrigger = true });
@@ -72,7 +73,7 @@ public class TriggerTests
         });
         Assert.True(host.StepUntil(() => boxes.All(b => b.IsSleeping), 500), "boxes never came to rest");
 
-        for (int i = 0; i < 100; i++)
+        for (int i = 0; i < 120; i++)
         {
             disc.Position += new Vector3(0f, 0f, 0.2f);
             host.Step();
