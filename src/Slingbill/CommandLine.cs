@@ -30,7 +30,7 @@ public static class CommandLine
         Arity = new ArgumentArity(1, 2),
         AllowMultipleArgumentsPerToken = true,
     };
-    private static readonly Option<bool> NoMsaa = new("--no-msaa") { Description = "Draw without multisampling (smoothed edges); cheaper on software rendering" };
+    private static readonly Option<bool> NoMsaa = new("--no-msaa") { Description = "Draw without multisampling (smoothed edges); it is off anyway where OpenGL is drawn in software" };
     private static readonly Option<bool> Debug = new("--debug") { Description = "Add the debug tools to the level: on-screen log, scene stepper, coin, reset and distance buttons, hand pointer (X hides it)" };
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start muted for this run (M still toggles; the stored choice is kept)" };
     private static readonly Option<string?> DumpSounds = new("--dump-sounds") { Description = "Write every synthesized sound as a WAV file into this folder, list them and exit" };

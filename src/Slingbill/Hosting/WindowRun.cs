@@ -44,11 +44,17 @@ public sealed class WindowRun
     /// <summary>Wraps the input the frames consume (a recording, say).</summary>
     public Func<IInputSource, IInputSource>? WrapInput { get; init; }
 
-    /// <summary>Opens the window, with 4x multisampling unless told otherwise; false (with a log
-    /// line) when no window can be had.</summary>
+    /// <summary>Opens the window, with 4x multisampling unless told otherwise or drawn in
+    /// software (where it would double the cost of a frame); false (with a log line) when no
+    /// window can be had.</summary>
     public static bool Open(bool multisampling = true)
     {
         Raylib.SetTraceLogLevel(TraceLevel);
+        if (multisampling && SoftwareGl.ProbeRenderer() is { } renderer && SoftwareGl.IsSoftware(renderer))
+        {
+            Log.Info($"OpenGL is drawn in software ({renderer}): drawing without multisampling");
+            multisampling = false;
+        }
         Raylib.SetConfigFlags(multisampling ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -56,6 +62,8 @@ public sealed class WindowRun
             Log.Error("The window could not be opened (is there a display?)");
             return false;
         }
+        // Flags add up across windows: the probe's hidden one must not stay.
+        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         // Esc goes through the game's own quitting path, not Raylib's.
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
