@@ -25,7 +25,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>Awake bodies from which a step is spread over the library's worker threads; below
     /// it the threads cost more than they give. The repeatable solver gives the same result either way.</summary>
-    public const int ThreadedStepBodies = 1000;
+    public const int ThreadedStepBodies = 700;
 
     private readonly World _world;
     private readonly LayerFilter _layers = new();
