@@ -6,9 +6,10 @@ using Slingbill.Engine.Physics;
 namespace Slingbill.Bench.Crowd;
 
 /// <summary>
-/// A world of the simulation library alone holding the same solid bodies as an engine world at
-/// one moment: shapes, poses, velocities, mass, material, damping, allowed motion and continuous
-/// detection; triggers stay out, as the library never collides them.
+/// A world of the simulation library alone, with the same solver and contact settings, holding
+/// the same solid bodies as an engine world at one moment: shapes, poses, velocities, mass,
+/// material, damping, allowed motion and continuous detection; triggers stay out, as the
+/// library never collides them.
 /// </summary>
 public static class JitterCopy
 {
@@ -20,6 +21,8 @@ public static class JitterCopy
             Gravity = source.Gravity,
             SolverIterations = source.SolverIterations,
             SubstepCount = source.SubstepCount,
+            EnableAuxiliaryContactPoints = source.EnableAuxiliaryContactPoints,
+            PersistentContactManifold = source.PersistentContactManifold,
         };
         foreach (var body in source.RigidBodies)
         {
