@@ -38,6 +38,11 @@ public static class FeedbackEffectsContent
     public static readonly Vector3 FlashPunch = new(1.08f, 1.08f, 0f);
     public const float FlashDuration = 0.3f;
 
+    /// <summary>Instances of each per-bundle effect (bursts, sparkles, coins, floating texts) made
+    /// as the level starts: each plays at most once per bundle at a time (a gate it passes, its
+    /// payout), so a level never needs more than the bundles it holds.</summary>
+    public const int PooledAtLoad = MoneyContent.PooledAtLoad;
+
     public static readonly Material SparkleMaterial = new("Sparkle", SparkleColor);
 
     /// <summary>The ring's colour until its first change; each ring then blends on a copy of its own.</summary>

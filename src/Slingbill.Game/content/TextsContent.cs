@@ -67,6 +67,11 @@ public static class TextsContent
         // The canvas manager first: the world manager finds it at its own creation.
         root.AddComponent(ui);
         root.AddComponent(world);
+        root.AddComponent<PoolWarmer>()
+            .Add(CanvasText, FeedbackEffectsContent.PooledAtLoad, canvas.Node)
+            .Add(SmallWorldText, FeedbackEffectsContent.PooledAtLoad)
+            .Add(BigWorldText, FeedbackEffectsContent.PooledAtLoad)
+            .Add(FeedbackEffectsContent.Sparkles, FeedbackEffectsContent.PooledAtLoad);
     }
 
     private static FeedbackPlayer TextFeedback(Node parent, string name, NodeTemplate template, float rise, float duration, Vector3 offset)
@@ -80,6 +85,8 @@ public static class TextsContent
     {
         var node = new Node(name);
         node.AddComponent(new WorldText { Size = size, Color = color });
+        // Part of the template, so a text's first play adds no component.
+        node.AddComponent<FloatingTextMotion>();
         return node;
     }
 
