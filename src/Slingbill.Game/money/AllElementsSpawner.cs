@@ -55,7 +55,8 @@ public class AllElementsSpawner : Component
     {
         MultipliersParent = Node.AddChild("Multipliers");
         SpawnAllElements();
-        if (multipliers != null) Runtime.Pool.Prewarm(multipliers, luckGatesPooledAtLoad, MultipliersParent);
+        // Spares wait under a holder of their own, so the gates holder lists only laid gates.
+        if (multipliers != null) Runtime.Pool.Prewarm(multipliers, luckGatesPooledAtLoad, Node.AddChild("SpareGates"));
     }
 
     public void SpawnAllElements()
