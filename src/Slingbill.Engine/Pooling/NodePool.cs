@@ -71,17 +71,19 @@ public sealed class NodePool
     }
 
     /// <summary>
-    /// Builds instances of the template under <paramref name="parent"/> and gives them straight
-    /// back, until <paramref name="count"/> wait for reuse: play can then take that many without
-    /// building any. Meant for load time, where building belongs.
+    /// Builds instances of the template under <paramref name="parent"/> (or where
+    /// <see cref="Spawn"/> would put them) and gives them straight back, until
+    /// <paramref name="count"/> wait for reuse: play can then take that many without building
+    /// any. Meant for load time, where building belongs.
     /// </summary>
-    public void Prewarm(NodeTemplate template, int count, Node parent)
+    public void Prewarm(NodeTemplate template, int count, Node? parent = null)
     {
         var pool = PoolOf(template);
         var scene = template.KeepAcrossLoads ? _runtime.Scenes.Persistent : _runtime.Scenes.Active;
+        if (parent == null && scene == null) return;
         while (pool.Inactive.Count < count)
         {
-            var instance = Build(pool, parent.Position, Quaternion.Identity, parent, scene);
+            var instance = Build(pool, parent?.Position ?? Vector3.Zero, Quaternion.Identity, parent, scene);
             if (instance == null) return;
             instance.InUse = true;
             pool.ActiveCount++;
