@@ -57,7 +57,7 @@ public static class CoinHudContent
             coinMoveDuration = CoinMoveSeconds,
         });
 
-        canvas.AddComponent<PoolWarmer>().Add(Coin, FeedbackEffectsContent.PooledAtLoad, canvas);
+        canvas.AddComponent<PoolWarmer>().Add(Coin, FeedbackEffectsContent.PayoutEffectsPooled, canvas);
         return (counter, canvas);
     }
 

@@ -27,9 +27,9 @@ public static class EffectsContent
         node.AddComponent(new FXManager { Effect1 = effect });
         node.AddComponent<ShotLaunchEffect>();
         node.AddComponent<PoolWarmer>()
-            .Add(LaunchPuff, FeedbackEffectsContent.PooledAtLoad)
-            .Add(FeedbackEffectsContent.Burst, FeedbackEffectsContent.PooledAtLoad)
-            .Add(ElementsContent.GateBurst, FeedbackEffectsContent.PooledAtLoad);
+            .Add(LaunchPuff, FeedbackEffectsContent.BurstsPooled)
+            .Add(FeedbackEffectsContent.Burst, FeedbackEffectsContent.BurstsPooled)
+            .Add(ElementsContent.GateBurst, FeedbackEffectsContent.BurstsPooled);
     }
 
     private static Node BuildPuff()

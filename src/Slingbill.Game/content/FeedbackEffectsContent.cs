@@ -38,10 +38,11 @@ public static class FeedbackEffectsContent
     public static readonly Vector3 FlashPunch = new(1.08f, 1.08f, 0f);
     public const float FlashDuration = 0.3f;
 
-    /// <summary>Instances of each per-bundle effect (bursts, sparkles, coins, floating texts) made
-    /// as the level starts: each plays at most once per bundle at a time (a gate it passes, its
-    /// payout), so a level never needs more than the bundles it holds.</summary>
-    public const int PooledAtLoad = MoneyContent.PooledAtLoad;
+    /// <summary>Effect instances waiting in their pools from the level's start: payout sparkles and
+    /// coins come one per payout text, bursts one per gate or launch text, so each pool holds as
+    /// many as its texts' pool.</summary>
+    public const int PayoutEffectsPooled = TextsContent.BigWorldTextsPooled;
+    public const int BurstsPooled = TextsContent.SmallWorldTextsPooled;
 
     public static readonly Material SparkleMaterial = new("Sparkle", SparkleColor);
 
