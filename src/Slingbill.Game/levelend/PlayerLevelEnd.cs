@@ -41,7 +41,10 @@ public class PlayerLevelEnd : Component
     public Node? HighScoreLine;
     public float tfReductionSpeed = 0.2f;
 
-    private readonly HashSet<Money> _paid = new();
+    /// <summary>Bundles a payout is sized for while loading; more still work, growing the set.</summary>
+    public const int PaidCapacity = 64;
+
+    private readonly HashSet<Money> _paid = new(PaidCapacity);
     // Shared by every level, so a reward seen in an earlier level is not built again.
     private static readonly NumberedTexts RewardTexts = new(RewardPrefix);
     private Action<PlayerStates>? _changeState;
