@@ -30,11 +30,8 @@ public class AllMoneyBrain : Component
     private void WarmPool()
     {
         if (moneyTemplate == null || moneyHolder == null) return;
-        var pool = Runtime.Pool;
-        var built = new List<Node>(pooledAtLoad);
-        while (built.Count < pooledAtLoad && pool.Spawn(moneyTemplate, moneyHolder.Position, Quaternion.Identity, moneyHolder) is { } node)
-            built.Add(node);
-        for (int i = 0; i < built.Count; i++) pool.Despawn(built[i]);
+        Runtime.Pool.Prewarm(moneyTemplate, pooledAtLoad, moneyHolder);
+        moneyList.EnsureCapacity(pooledAtLoad);
     }
 
     protected override void OnEnable()

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Slingbill.Engine.Physics;
 using Slingbill.Engine.Scenes;
@@ -35,7 +34,11 @@ public class Game_Elements_Multiplier : Component
     public bool triggerUsed;
     public float force;
 
+    private static readonly NumberedTexts Texts = new(TextPrefix);
     private readonly Collider[] _overlaps = new Collider[2];
+    private readonly MultiplyAndPushRoutine _firing;
+
+    public Game_Elements_Multiplier() => _firing = new MultiplyAndPushRoutine(this);
 
     /// <summary>Hides every variant, then chooses and places at most one.</summary>
     public void InitializeItem()
@@ -92,16 +95,22 @@ public class Game_Elements_Multiplier : Component
     {
         if (triggerUsed || CurrentMultiplier == null || !other.Node.CompareTag(Money.MoneyTag)) return;
         var money = other.Node.GetComponent<Money>();
-        if (money != null) StartRoutine(MultiplyAndPush(money));
+        if (money != null) RunRoutine(_firing.For(money));
     }
 
-    public IEnumerator MultiplyAndPush(Money money)
+    /// <summary>The firing routine: the gate's effects at once, its copies after <see cref="FireDelay"/>.</summary>
+    public IEnumerator MultiplyAndPush(Money money) => _firing.For(money);
+
+    internal GE_Multiplier BeginFiring()
     {
         triggerUsed = true;
         var variant = CurrentMultiplier!;
         variant.PlayEffects();
-        yield return XOUtilities.GetWaitTime(FireDelay);
+        return variant;
+    }
 
+    internal void Burst(Money money, GE_Multiplier variant)
+    {
         int n = variant.Multipler;
         var g = variant.t?.Position ?? Node.Position;
         var registry = ReferenceManager.rm?.allMoneyBrain;
@@ -116,12 +125,11 @@ public class Game_Elements_Multiplier : Component
         }
         GameEventsData.Actions.OnMultiplierUsed.Raise(this);
 
-        InteractivityManager.im?.SpawnSmallText(TextPrefix + n.ToString(CultureInfo.InvariantCulture), g + TextOffset, false, CMColors.unknown);
+        InteractivityManager.im?.SpawnSmallText(Texts.For(n), g + TextOffset, false, CMColors.unknown);
         if (Runtime.Random.Value * 100f <= PraiseChance && InteractivityManager.im != null)
         {
             string praise = InteractivityManager.im.GetRandomText();
             if (praise.Length > 0) InteractivityManager_UI.imui?.PlayCanvas_SpawnBigText(PraisePreset, praise);
         }
-        yield return null;
     }
 }
