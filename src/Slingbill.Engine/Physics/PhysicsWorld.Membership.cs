@@ -67,10 +67,20 @@ public sealed partial class PhysicsWorld
         collider.World = null;
     }
 
+    /// <summary>A spare simulation body, or a new one when there is none.</summary>
+    private RigidBody NewRigid()
+    {
+        var rigid = TakeSpare();
+        if (rigid != null) return rigid;
+        rigid = _world.CreateRigidBody();
+        ContactRelay.Attach(rigid, Contacts);
+        return rigid;
+    }
+
     /// <summary>
-    /// A body leaving the simulation hands its simulation body back, emptied of shapes and held
-    /// still, for the next body that joins, so that bodies coming and going (pooled ones, and each
-    /// level's new ones) allocate nothing. Spares are kept awake: a body that joins must be awake
+    /// A body or fixed collider leaving the simulation hands its simulation body back, emptied of
+    /// shapes and held still, for the next one that joins, so that pooled bodies and each level's
+    /// new ones allocate no simulation body. Spares are kept awake: a body that joins must be awake
     /// at once, as a new one is.
     /// </summary>
     private void Park(RigidBody rigid)
@@ -97,8 +107,11 @@ public sealed partial class PhysicsWorld
             if (!rigid.IsActive) continue;
             _spareRigids[i] = _spareRigids[^1];
             _spareRigids.RemoveAt(_spareRigids.Count - 1);
+            // As a new one: dynamic, under gravity, free to move every way.
             rigid.DeactivationTime = _deactivationTime;
             rigid.MotionType = MotionType.Dynamic;
+            rigid.AffectedByGravity = true;
+            rigid.AllowedMotion = MotionAxes.All;
             return rigid;
         }
         return null;
@@ -136,7 +149,7 @@ public sealed partial class PhysicsWorld
     private void Insert(Body body)
     {
         var node = body.Node;
-        var rigid = TakeSpare() ?? _world.CreateRigidBody();
+        var rigid = NewRigid();
         rigid.Tag = body;
         rigid.Position = node.Position.ToJitter();
         rigid.Orientation = node.Rotation.ToJitter();
@@ -177,12 +190,11 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var rigid = _world.CreateRigidBody();
+            var rigid = NewRigid();
             rigid.Tag = collider;
             rigid.MotionType = MotionType.Static;
             rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
             collider.FixedRigid = rigid;
-            collider.Subscribe(rigid);
             ApplyMaterial(rigid, collider.Material);
             PlaceFixed(collider, onlyIfMoved: false);
             collider.SyncedVersion = collider.Node.TransformVersion;
@@ -208,8 +220,8 @@ public sealed partial class PhysicsWorld
         else
         {
             var rigid = collider.FixedRigid!;
-            collider.Unsubscribe(rigid);
-            _world.Remove(rigid);
+            rigid.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
+            Park(rigid);
             collider.FixedRigid = null;
             RemoveAt(_fixed, collider.ListIndex);
             collider.ListIndex = -1;
