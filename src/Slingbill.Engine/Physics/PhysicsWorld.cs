@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _pendingColliders = new(64);
     private readonly List<Body> _refresh = new(32);
     private readonly List<Collider> _scratch = new(16);
-    private readonly List<RigidBody> _spareRigids = new(64);
+    private readonly List<RigidBody> _spareRigids = new(256);
     private float _stepTime = FrameTime.DefaultFixedStep;
     private float _thinnestFixed = float.PositiveInfinity;
     private bool _fixedChanged;
