@@ -159,6 +159,8 @@ public sealed class Runtime
         {
             Log.Exception(e);
         }
+        Analytics.Close();
+        SocialNetwork.Close();
     }
 
     internal void RaiseSceneLoaded(Scene scene)

@@ -31,10 +31,10 @@ public sealed class NodePool
     /// <summary>Instances of the template waiting for reuse.</summary>
     public int InactiveCount(NodeTemplate template) => _templates.TryGetValue(template, out var pool) ? pool.Inactive.Count : 0;
 
-    /// <summary>True while the node is an instance taken from the pool and not given back.</summary>
     /// <summary>Instances of every template, in use or waiting.</summary>
     public int InstanceCount => _instances.Count;
 
+    /// <summary>True while the node is an instance taken from the pool and not given back.</summary>
     public bool IsSpawned(Node node) => _instances.TryGetValue(node, out var instance) && instance.InUse;
 
     /// <summary>
@@ -68,6 +68,27 @@ public sealed class NodePool
         instance.InUse = true;
         pool.ActiveCount++;
         return instance.Node;
+    }
+
+    /// <summary>
+    /// Builds instances of the template under <paramref name="parent"/> (or where
+    /// <see cref="Spawn"/> would put them) and gives them straight back, until
+    /// <paramref name="count"/> wait for reuse: play can then take that many without building
+    /// any. Meant for load time, where building belongs.
+    /// </summary>
+    public void Prewarm(NodeTemplate template, int count, Node? parent = null)
+    {
+        var pool = PoolOf(template);
+        var scene = template.KeepAcrossLoads ? _runtime.Scenes.Persistent : _runtime.Scenes.Active;
+        if (parent == null && scene == null) return;
+        while (pool.Inactive.Count < count)
+        {
+            var instance = Build(pool, parent?.Position ?? Vector3.Zero, Quaternion.Identity, parent, scene);
+            if (instance == null) return;
+            instance.InUse = true;
+            pool.ActiveCount++;
+            GiveBack(instance);
+        }
     }
 
     /// <summary>Gives the instance back now, or after <paramref name="delay"/> seconds of game time

@@ -85,7 +85,9 @@ public abstract class Component
     {
         if (RunningRoutines == null || Node?.Runtime == null) return;
         var scheduler = Runtime.Routines;
-        for (int i = RunningRoutines.Count - 1; i >= 0; i--) scheduler.Stop(RunningRoutines[i]);
+        // A stop takes the routine (and a child it waits for) off the list, which goes back to the
+        // scheduler once empty: always stop the newest still listed.
+        while (RunningRoutines is { Count: > 0 } running) scheduler.Stop(running[^1]);
     }
 
     /// <summary>Removes this component at the end of the frame.</summary>

@@ -45,5 +45,24 @@ public sealed class Analytics
     }
 
     public void ProgressionEvent(ProgressionStatus status, string name) =>
-        _log.Append(new { kind = "progression", status = status.ToString(), statusCode = (int)status, name });
+        _log.Append((status, name), static (json, e) =>
+        {
+            json.WriteStartObject();
+            json.WriteString("kind", "progression");
+            json.WriteString("status", StatusName(e.status));
+            json.WriteNumber("statusCode", (int)e.status);
+            json.WriteString("name", e.name);
+            json.WriteEndObject();
+        });
+
+    /// <summary>Lets go of the record file (at quitting).</summary>
+    public void Close() => _log.Close();
+
+    private static string StatusName(ProgressionStatus status) => status switch
+    {
+        ProgressionStatus.Start => nameof(ProgressionStatus.Start),
+        ProgressionStatus.Complete => nameof(ProgressionStatus.Complete),
+        ProgressionStatus.Fail => nameof(ProgressionStatus.Fail),
+        _ => ((int)status).ToString(System.Globalization.CultureInfo.InvariantCulture),
+    };
 }

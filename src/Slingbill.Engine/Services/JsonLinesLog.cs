@@ -1,25 +1,60 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Slingbill.Engine.Services;
 
 /// <summary>Appends one JSON object per line to a file of the data directory. Stand-in for
-/// remote services: it records what they were asked and sends nothing anywhere.</summary>
+/// remote services: it records what they were asked and sends nothing anywhere. The file stays
+/// open between lines and each line is built in a reused buffer, so a line written in play
+/// allocates nothing.</summary>
 public sealed class JsonLinesLog
 {
-    public JsonLinesLog(string path) => FilePath = path;
+    private readonly ArrayBufferWriter<byte> _line = new(256);
+    private readonly Utf8JsonWriter _json;
+    private FileStream? _file;
+
+    public JsonLinesLog(string path)
+    {
+        FilePath = path;
+        _json = new Utf8JsonWriter(_line);
+    }
 
     public string FilePath { get; }
 
-    public void Append(object record)
+    /// <summary>Appends the record's public properties as one line.</summary>
+    public void Append(object record) => Append(record, static (json, r) => JsonSerializer.Serialize(json, r, r.GetType()));
+
+    /// <summary>Appends the one JSON value that <paramref name="write"/> writes, as a line.</summary>
+    public void Append<TState>(TState state, Action<Utf8JsonWriter, TState> write)
     {
+        _line.ResetWrittenCount();
+        _json.Reset(_line);
+        write(_json, state);
+        _json.Flush();
+        _line.Write("\n"u8);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            File.AppendAllText(FilePath, JsonSerializer.Serialize(record) + "\n");
+            var file = _file ??= Open();
+            file.Write(_line.WrittenSpan);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Close();
             Log.Error($"Could not write '{FilePath}' ({e.Message})");
         }
+    }
+
+    /// <summary>Lets go of the file; a later line opens it again.</summary>
+    public void Close()
+    {
+        _file?.Dispose();
+        _file = null;
+    }
+
+    private FileStream Open()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        // Unbuffered: every line is in the file as soon as it is written, for readers and crashes alike.
+        return new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
     }
 }

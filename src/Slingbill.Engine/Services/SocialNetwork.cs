@@ -22,4 +22,7 @@ public sealed class SocialNetwork
     }
 
     public void ActivateApp() => _log.Append(new { kind = "activateApp" });
+
+    /// <summary>Lets go of the record file (at quitting).</summary>
+    public void Close() => _log.Close();
 }

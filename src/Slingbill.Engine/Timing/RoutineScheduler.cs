@@ -13,13 +13,15 @@ public sealed class RoutineScheduler
     private List<Routine> _physicsWaiters = new(64), _physicsSpare = new(64);
     private List<Routine> _endOfFrameWaiters = new(64), _endOfFrameSpare = new(64);
     private readonly Stack<Routine> _spareRecords = new(32);
+    // Owners' running lists and waiters' lists come and go with their routines; kept for reuse.
+    private readonly Stack<List<Routine>> _spareLists = new(32);
 
     internal RoutineScheduler(FrameTime time) => _time = time;
 
     public Routine Start(Component owner, IEnumerator iterator)
     {
         var routine = new Routine(owner, iterator);
-        (owner.RunningRoutines ??= new List<Routine>(4)).Add(routine);
+        (owner.RunningRoutines ??= TakeList()).Add(routine);
         Advance(routine);
         return routine;
     }
@@ -32,7 +34,7 @@ public sealed class RoutineScheduler
         var routine = _spareRecords.TryPop(out var spare) ? spare : new Routine(owner, body);
         routine.Reuse(owner, body);
         routine.Reusable = true;
-        (owner.RunningRoutines ??= new List<Routine>(4)).Add(routine);
+        (owner.RunningRoutines ??= TakeList()).Add(routine);
         Advance(routine);
     }
 
@@ -114,13 +116,13 @@ public sealed class RoutineScheduler
                     return;
                 case Routine other:
                     if (other.IsDone) continue;
-                    (other.Continuations ??= new List<Routine>(1)).Add(r);
+                    (other.Continuations ??= TakeList()).Add(r);
                     return;
                 case IEnumerator nested:
                     var child = Start(r.Owner, nested);
                     if (child.IsDone) continue;
                     r.Child = child;
-                    (child.Continuations ??= new List<Routine>(1)).Add(r);
+                    (child.Continuations ??= TakeList()).Add(r);
                     return;
                 default:
                     Log.Warning($"Routine of {r.Owner.GetType().Name} yielded an unknown wait ({r.Iterator.Current.GetType().Name}); waiting one frame");
@@ -134,7 +136,12 @@ public sealed class RoutineScheduler
     private void Finish(Routine r)
     {
         r.IsDone = true;
-        r.Owner.RunningRoutines?.Remove(r);
+        var running = r.Owner.RunningRoutines;
+        if (running != null && running.Remove(r) && running.Count == 0)
+        {
+            r.Owner.RunningRoutines = null;
+            GiveBack(running);
+        }
         if (r.Child is { IsDone: false } child && r.WasStopped)
         {
             child.WasStopped = true;
@@ -153,10 +160,20 @@ public sealed class RoutineScheduler
         if (r.WasStopped) (r.Iterator as IDisposable)?.Dispose();
         var continuations = r.Continuations;
         // A stopped routine never hands control back: its waiters would run mid-teardown.
-        if (continuations == null || r.WasStopped) return;
+        if (continuations == null) return;
         r.Continuations = null;
-        for (int i = 0; i < continuations.Count; i++)
-            if (!continuations[i].IsDone) Advance(continuations[i]);
+        if (!r.WasStopped)
+            for (int i = 0; i < continuations.Count; i++)
+                if (!continuations[i].IsDone) Advance(continuations[i]);
+        GiveBack(continuations);
+    }
+
+    private List<Routine> TakeList() => _spareLists.TryPop(out var list) ? list : new List<Routine>(4);
+
+    private void GiveBack(List<Routine> list)
+    {
+        list.Clear();
+        _spareLists.Push(list);
     }
 
     private void Recycle(Routine r)

@@ -70,6 +70,10 @@ public static class ElementsContent
     public static readonly NodeTemplate WallGroup = new("WallGroup", BuildWallGroup);
     public static readonly NodeTemplate GateBurst = new("GateBurst", BuildBurst) { KeepAcrossLoads = true };
 
+    /// <summary>Gates built with the level beyond those it lays, so Luck purchases take a gate
+    /// from the pool instead of building one in play.</summary>
+    public const int LuckGatesPooledAtLoad = 3;
+
     public static AllElementsSpawner Build(Scene scene, TrackSpline spline) =>
         scene.Add("ElementsSpawner").AddComponent(new AllElementsSpawner
         {
@@ -80,6 +84,7 @@ public static class ElementsContent
             spawnIntervalDistance_Multipliers = GateSpacing,
             spawnProbability_Walls = WallProbability,
             spawnProbability_Multipliers = GateProbability,
+            luckGatesPooledAtLoad = LuckGatesPooledAtLoad,
         });
 
     private static Node BuildGate()

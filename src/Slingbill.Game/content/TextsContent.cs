@@ -40,8 +40,16 @@ public static class TextsContent
         new() { Duration = 1.6f, YMovement = 120f, XRandom = 10f, easeType = Ease.OutQuad, TextColor = Color.White.WithAlpha(0f), shake = false, fontSize = 96f },
     ];
 
-    public static readonly NodeTemplate SmallWorldText = new("SmallWorldText", () => WorldTextNode("SmallWorldText", SmallTextSize, SmallTextColor));
-    public static readonly NodeTemplate BigWorldText = new("BigWorldText", () => WorldTextNode("BigWorldText", BigTextSize, BigTextColor));
+    /// <summary>World texts outlive their level, and as many as play shows at once at most wait
+    /// in the pool from the first level on (a payout sends one per bundle, within a text's life).</summary>
+    public const int SmallWorldTextsPooled = 12;
+    public const int BigWorldTextsPooled = 40;
+
+    /// <summary>Canvas texts live on the level's canvas, so each level builds these while loading.</summary>
+    public const int CanvasTextsPooledAtLoad = 6;
+
+    public static readonly NodeTemplate SmallWorldText = new("SmallWorldText", () => WorldTextNode("SmallWorldText", SmallTextSize, SmallTextColor)) { KeepAcrossLoads = true };
+    public static readonly NodeTemplate BigWorldText = new("BigWorldText", () => WorldTextNode("BigWorldText", BigTextSize, BigTextColor)) { KeepAcrossLoads = true };
     public static readonly NodeTemplate CanvasText = new("CanvasText", BuildCanvasText);
 
     public static void Build(Scene scene)
@@ -54,7 +62,7 @@ public static class TextsContent
         var bigTextPos = scene.Add("BigTextPos");
         bigTextPos.AddComponent(new DrawingCameraAnchor { Offset = BigTextPosition });
 
-        var ui = new InteractivityManager_UI { textParticleSystemTemplate = CanvasText, CanvasTitlePos = title, canvas = canvas };
+        var ui = new InteractivityManager_UI { textParticleSystemTemplate = CanvasText, CanvasTitlePos = title, canvas = canvas, pooledAtLoad = CanvasTextsPooledAtLoad };
         ui.AnimationPresets.AddRange(Presets());
         var world = new InteractivityManager
         {
@@ -62,6 +70,8 @@ public static class TextsContent
             // Big texts rise where a bundle pays out; the sparkles show the coin leaving it.
             FB_BigText = TextFeedback(root, "FB_BigText", BigWorldText, BigTextRise, BigTextDuration, Vector3.Zero).Add(FeedbackEffectsContent.PayoutSparkles()),
             BigTextPos = bigTextPos,
+            smallTextsPooled = SmallWorldTextsPooled,
+            bigTextsPooled = BigWorldTextsPooled,
         };
         world.RandomTexts.AddRange(RandomTexts);
         // The canvas manager first: the world manager finds it at its own creation.
@@ -80,6 +90,7 @@ public static class TextsContent
     {
         var node = new Node(name);
         node.AddComponent(new WorldText { Size = size, Color = color });
+        node.AddComponent<FloatingTextMotion>();
         return node;
     }
 

@@ -42,7 +42,8 @@ public class PlayerLevelEnd : Component
     public float tfReductionSpeed = 0.2f;
 
     private readonly HashSet<Money> _paid = new();
-    private readonly Dictionary<int, string> _rewardTexts = new();
+    // Shared by every level, so a reward seen in an earlier level is not built again.
+    private static readonly NumberedTexts RewardTexts = new(RewardPrefix);
     private Action<PlayerStates>? _changeState;
     private float _currentTF;
 
@@ -171,14 +172,7 @@ public class PlayerLevelEnd : Component
         int value = money.MoneyValue();
         var position = money.Node.Position;
         ReferenceManager.rm?.coinCounter?.AddCoinsWithEffects(value, 1, position, 0f, true);
-        InteractivityManager.im?.SpawnBigText(RewardText(value), position, false);
-    }
-
-    /// <summary>Texts are made once per distinct reward, so a long payout allocates none.</summary>
-    private string RewardText(int value)
-    {
-        if (!_rewardTexts.TryGetValue(value, out var text)) _rewardTexts[value] = text = RewardPrefix + value.ToString(CultureInfo.InvariantCulture);
-        return text;
+        InteractivityManager.im?.SpawnBigText(RewardTexts.For(value), position, false);
     }
 
     /// <summary>

@@ -11,8 +11,8 @@ namespace Slingbill.Game.money;
 /// <summary>
 /// Lays out the level at its first frame: walks the spline in equal steps of the relative
 /// position and, past the start zone, places wall groups by chance, then gates (so a gate's
-/// overlap test sees the walls). Answers purchases with a text, and a Luck purchase with one
-/// more gate near the start.
+/// overlap test sees the walls), and keeps a few more gates in the pool. Answers purchases with
+/// a text, and a Luck purchase with one more gate near the start.
 /// </summary>
 public class AllElementsSpawner : Component
 {
@@ -32,6 +32,7 @@ public class AllElementsSpawner : Component
     public int spawnProbability_Walls = 50;
     public int spawnProbability_Multipliers = 60;
     public Node? MultipliersParent;
+    public int luckGatesPooledAtLoad;
 
     private Action<int>? _onPurchased;
     private Action<int>? _onPurchaseFailed;
@@ -54,6 +55,8 @@ public class AllElementsSpawner : Component
     {
         MultipliersParent = Node.AddChild("Multipliers");
         SpawnAllElements();
+        // Spares wait under a holder of their own, so the gates holder lists only laid gates.
+        if (multipliers != null) Runtime.Pool.Prewarm(multipliers, luckGatesPooledAtLoad, Node.AddChild("SpareGates"));
     }
 
     public void SpawnAllElements()

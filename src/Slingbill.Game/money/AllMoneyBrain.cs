@@ -29,12 +29,7 @@ public class AllMoneyBrain : Component
     // Bundles go with their level, so each level builds its own up front, while loading.
     private void WarmPool()
     {
-        if (moneyTemplate == null || moneyHolder == null) return;
-        var pool = Runtime.Pool;
-        var built = new List<Node>(pooledAtLoad);
-        while (built.Count < pooledAtLoad && pool.Spawn(moneyTemplate, moneyHolder.Position, Quaternion.Identity, moneyHolder) is { } node)
-            built.Add(node);
-        for (int i = 0; i < built.Count; i++) pool.Despawn(built[i]);
+        if (moneyTemplate != null && moneyHolder != null) Runtime.Pool.Prewarm(moneyTemplate, pooledAtLoad, moneyHolder);
     }
 
     protected override void OnEnable()

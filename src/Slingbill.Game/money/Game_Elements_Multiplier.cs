@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Slingbill.Engine.Physics;
 using Slingbill.Engine.Scenes;
@@ -35,6 +34,7 @@ public class Game_Elements_Multiplier : Component
     public bool triggerUsed;
     public float force;
 
+    private static readonly NumberedTexts Texts = new(TextPrefix);
     private readonly Collider[] _overlaps = new Collider[2];
 
     /// <summary>Hides every variant, then chooses and places at most one.</summary>
@@ -116,7 +116,7 @@ public class Game_Elements_Multiplier : Component
         }
         GameEventsData.Actions.OnMultiplierUsed.Raise(this);
 
-        InteractivityManager.im?.SpawnSmallText(TextPrefix + n.ToString(CultureInfo.InvariantCulture), g + TextOffset, false, CMColors.unknown);
+        InteractivityManager.im?.SpawnSmallText(Texts.For(n), g + TextOffset, false, CMColors.unknown);
         if (Runtime.Random.Value * 100f <= PraiseChance && InteractivityManager.im != null)
         {
             string praise = InteractivityManager.im.GetRandomText();

@@ -20,6 +20,8 @@ public class InteractivityManager : Component
     public List<string> RandomTexts = new();
     public FloatingTextStep? Small_FloatingText;
     public FloatingTextStep? Big_FloatingText;
+    public int smallTextsPooled;
+    public int bigTextsPooled;
 
     protected override void OnCreate()
     {
@@ -27,6 +29,13 @@ public class InteractivityManager : Component
         Small_FloatingText = TextStepOf(FB_SmallText);
         Big_FloatingText = TextStepOf(FB_BigText);
         imui = GetComponent<InteractivityManager_UI>();
+        WarmPool(Small_FloatingText, smallTextsPooled);
+        WarmPool(Big_FloatingText, bigTextsPooled);
+    }
+
+    private void WarmPool(FloatingTextStep? step, int count)
+    {
+        if (step?.Template != null) Runtime.Pool.Prewarm(step.Template, count);
     }
 
     /// <summary>With <paramref name="overrideColor"/> the text takes palette entry 0's sprite

@@ -195,6 +195,26 @@ public class NodePoolTests
     }
 
     [Fact]
+    public void Prewarm_BuildsUpToTheCount_SoThatManySpawnsBuildNothing()
+    {
+        var (host, scene, pool) = Start();
+        using var _ = host;
+        var holder = scene.Add("holder");
+        int built = 0;
+        var counted = new NodeTemplate("counted", () => { built++; return new Node("counted"); });
+
+        pool.Prewarm(counted, 3, holder);
+        pool.Prewarm(counted, 2, holder);
+        Assert.Equal((3, 3, 0), (built, pool.InactiveCount(counted), pool.ActiveCount(counted)));
+        Assert.All(holder.Children, child => Assert.False(child.ActiveSelf));
+
+        for (int i = 0; i < 3; i++) pool.Spawn(counted, Vector3.Zero, Quaternion.Identity, holder);
+        Assert.Equal(3, built);
+        pool.Spawn(counted, Vector3.Zero, Quaternion.Identity, holder);
+        Assert.Equal((4, 4), (built, pool.ActiveCount(counted)));
+    }
+
+    [Fact]
     public void Spawn_TemplateThatThrows_LogsAndReturnsNull()
     {
         var (host, _, pool) = Start();

@@ -111,4 +111,29 @@ public class ReusableRoutineTests
         Assert.Equal(0, allocated);
         Assert.True(bodies[0].Finished >= 13);
     }
+
+    [Fact]
+    public void Run_OnOwnersThatNeverRanOne_ReusesTheListsOfFinishedOnes()
+    {
+        var host = new HeadlessHost();
+        using var _ = host;
+        var owners = new List<Owner>();
+        host.LoadScene(s =>
+        {
+            for (int i = 0; i < 8; i++) owners.Add(s.Add("owner").AddComponent<Owner>());
+        });
+        var body = new Counter();
+        owners[0].RunRoutine(body);
+        host.Step(20);
+        int next = 1;
+
+        long allocated = AllocationProbe.LeastAllocated(() =>
+        {
+            owners[next++].RunRoutine(body);
+            host.Step(20);
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(next, body.Finished);
+    }
 }

@@ -1,4 +1,5 @@
 using Slingbill.Game.core;
+using Slingbill.Engine.Tests.Fixtures;
 
 namespace Slingbill.Game.Tests.Core;
 
@@ -55,6 +56,34 @@ public class GameChannelTests
         channel.Raise(0);
 
         Assert.Equal(new[] { "a", "b" }, calls);
+    }
+
+    [Fact]
+    public void ComingAndGoing_OnceGrown_AllocatesNothing_AndAChangeDuringARaiseStillWaits()
+    {
+        var channel = new GameChannel<int>();
+        var calls = new List<int>();
+        Action<int> keep = calls.Add;
+        Action<int>[] pooled = [_ => { }, _ => { }, _ => { }, _ => { }, _ => { }];
+        channel.Subscribe(keep);
+        void ComeAndGo()
+        {
+            foreach (var handler in pooled) channel.Subscribe(handler);
+            channel.Raise(1);
+            foreach (var handler in pooled) channel.Unsubscribe(handler);
+        }
+        ComeAndGo();
+
+        Assert.Equal(0, AllocationProbe.LeastAllocated(ComeAndGo));
+
+        calls.Clear();
+        Action<int> later = v => calls.Add(-v);
+        channel.Subscribe(v => channel.Unsubscribe(later));
+        channel.Subscribe(later);
+        channel.Raise(2);
+        channel.Raise(3);
+        Assert.Equal(new[] { 2, -2, 3 }, calls);
+        Assert.Equal(2, channel.SubscriberCount);
     }
 
     [Fact]
