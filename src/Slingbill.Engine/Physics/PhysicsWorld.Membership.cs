@@ -79,12 +79,18 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// A body or fixed collider leaving the simulation hands its simulation body back, emptied of
-    /// shapes and held still, for the next one that joins, so that pooled bodies and each level's
-    /// new ones allocate no simulation body. Spares are kept awake: a body that joins must be awake
-    /// at once, as a new one is.
+    /// shapes and held still, for the next one that joins, so that bodies and colliders coming and
+    /// going in play allocate no simulation body. Spares are kept awake, as a body that joins must
+    /// be awake at once like a new one; as an awake spare costs a little each step, only
+    /// <see cref="MaxSpareBodies"/> are kept, and a whole level leaving lets the rest go.
     /// </summary>
     private void Park(RigidBody rigid)
     {
+        if (_spareRigids.Count >= MaxSpareBodies)
+        {
+            _world.Remove(rigid);
+            return;
+        }
         rigid.Tag = null;
         rigid.EnableCcd = false;
         // Kinematic drops any queued force and leaves it out of gravity and contacts.

@@ -28,6 +28,9 @@ public sealed partial class PhysicsWorld
     /// it the threads cost more than they give. The repeatable solver gives the same result either way.</summary>
     public const int ThreadedStepBodies = 1000;
 
+    /// <summary>Simulation bodies kept for reuse: more than a level brings in and takes out in play.</summary>
+    internal const int MaxSpareBodies = 64;
+
     private readonly World _world;
     private readonly LayerFilter _layers = new();
     private readonly TriggerTracker _triggers = new();
@@ -38,7 +41,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _pendingColliders = new(64);
     private readonly List<Body> _refresh = new(32);
     private readonly List<Collider> _scratch = new(16);
-    private readonly List<RigidBody> _spareRigids = new(256);
+    private readonly List<RigidBody> _spareRigids = new(MaxSpareBodies);
     private float _stepTime = FrameTime.DefaultFixedStep;
     private float _thinnestFixed = float.PositiveInfinity;
     private bool _fixedChanged;

@@ -5,7 +5,7 @@ using static Slingbill.Engine.Tests.Physics.PhysicsScene;
 
 namespace Slingbill.Engine.Tests.Physics;
 
-/// <summary>A body joining on the simulation body another one left behind moves exactly as on a new one.</summary>
+/// <summary>Simulation bodies left behind serve what joins next, which moves exactly as on a new one.</summary>
 public class SpareBodyTests
 {
     public enum Donor
@@ -32,6 +32,31 @@ public class SpareBodyTests
         Assert.Equal(expected.Position, actual.Position);
         Assert.Equal(expected.Rotation, actual.Rotation);
         Assert.Equal(expected.Velocity, actual.Velocity);
+    }
+
+    [Fact]
+    public void ALevelLeaving_KeepsOnlyABoundedNumberOfSpares_AndTheyServeWhatJoinsNext()
+    {
+        using var host = Host();
+        int count = PhysicsWorld.MaxSpareBodies + 40;
+        host.LoadScene(scene =>
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (i % 2 == 0) BoxBody(scene, $"box{i}", new Vector3(3f * i, 0f, 0f), Vector3.Zero);
+                else FixedBox(scene, $"wall{i}", new Vector3(3f * i, 0f, 5f), Vector3.One);
+            }
+        });
+        var simulation = host.Runtime.Physics.Simulation;
+        // The library's world holds its null body besides ours.
+        Assert.Equal(count + 1, simulation.RigidBodies.Count);
+
+        host.LoadScene(_ => { }, buildIndex: 1);
+        Assert.Equal(PhysicsWorld.MaxSpareBodies + 1, simulation.RigidBodies.Count);
+
+        host.LoadScene(scene => BoxBody(scene, "next", Vector3.Zero, Vector3.Zero), buildIndex: 2);
+        Assert.Equal(PhysicsWorld.MaxSpareBodies + 1, simulation.RigidBodies.Count);
+        Assert.Equal(1, host.Runtime.Physics.BodyCount);
     }
 
     private static (Vector3 Position, Quaternion Rotation, Vector3 Velocity) Run(Donor donor)
