@@ -17,6 +17,9 @@ public static class HudContent
     public static readonly Vector2 UpgradePanelPosition = new(0f, 178f);
     public static readonly Vector2 UpgradePanelSize = new(1040f, 330f);
 
+    /// <summary>Shot icons built with each level beyond its shots, for the Size purchases made before its first shot.</summary>
+    public const int SpareAmmoIcons = 3;
+
     public static readonly NodeTemplate AmmoIcon = new("AmmoIcon", BuildAmmoIcon);
 
     /// <summary>Builds the canvas and returns the upgrade panel. It is left active so its buttons
@@ -28,7 +31,7 @@ public static class HudContent
 
         var ammo = UiBuild.Rect(canvas, "Ammo", UiBuild.TopCenter, AmmoRowPosition, new Vector2(800f, 80f)).Node;
         ammo.AddComponent(new UiHorizontalLayout { Spacing = AmmoSpacing });
-        ammo.AddComponent(new MoneyAmmoBrain { moneyAmmoUITemplate = AmmoIcon });
+        ammo.AddComponent(new MoneyAmmoBrain { moneyAmmoUITemplate = AmmoIcon, spareIconsAtLoad = SpareAmmoIcons });
 
         var upgrades = UiBuild.Rect(canvas, "IdleUpgradeButtons", UiBuild.BottomCenter, UpgradePanelPosition, UpgradePanelSize).Node;
         ShopContent.Build(upgrades);

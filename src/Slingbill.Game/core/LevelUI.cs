@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
@@ -37,6 +36,9 @@ public class LevelUI : Component
     private readonly List<UiGraphic> _hits = new(8);
     private bool _captionIsTutorial;
     private int _captionLevel = int.MinValue;
+    private readonly Action<bool> _showEndScreen;
+
+    public LevelUI() => _showEndScreen = ShowEndScreen;
 
     public bool gameStarted
     {
@@ -154,15 +156,14 @@ public class LevelUI : Component
     public void ShowLevelFinishedUI(bool LevelWon, float WaitTime)
     {
         if (calledGameOver) return;
-        StartRoutine(LevelFinished(LevelWon, WaitTime));
-    }
-
-    private IEnumerator LevelFinished(bool levelWon, float waitTime)
-    {
-        Runtime.Analytics.ProgressionEvent(levelWon ? ProgressionStatus.Complete : ProgressionStatus.Fail, ProgressionName);
+        Runtime.Analytics.ProgressionEvent(LevelWon ? ProgressionStatus.Complete : ProgressionStatus.Fail, ProgressionName);
         calledGameOver = true;
         HideAllUI();
-        yield return XOUtilities.GetWaitTime(waitTime);
+        RunRoutine(DeferredCall<bool>.After(XOUtilities.GetWaitTime(WaitTime), _showEndScreen, LevelWon));
+    }
+
+    private void ShowEndScreen(bool levelWon)
+    {
         if (levelWon)
         {
             ScreenLevelCompleted?.SetActive(true);

@@ -14,6 +14,9 @@ public class MoneyAmmoBrain : Component
     public NodeTemplate? moneyAmmoUITemplate;
     public List<MoneyAmmoUI> spawnedAmmo = new();
 
+    /// <summary>Icons built while loading beyond the level's shots, for Size purchases made in it.</summary>
+    public int spareIconsAtLoad;
+
     private Action<float>? _onShot;
     private Action<int>? _onPurchase;
 
@@ -31,14 +34,19 @@ public class MoneyAmmoBrain : Component
         GameEventsData.Meta.OnPurchaseSuccessful.Unsubscribe(_onPurchase!);
     }
 
-    protected override void OnStart() => SpawnAmmo();
+    protected override void OnStart()
+    {
+        if (moneyAmmoUITemplate != null)
+            Runtime.Pool.Prewarm(moneyAmmoUITemplate, GameEnvironment.Data.upgrade_Size + ShotsAboveSizeLevel + spareIconsAtLoad, Node);
+        SpawnAmmo();
+    }
 
     public void SpawnAmmo()
     {
         maxAmmo = currentAmmo = GameEnvironment.Data.upgrade_Size + ShotsAboveSizeLevel;
         var pool = Runtime.Pool;
         for (int i = 0; i < spawnedAmmo.Count; i++) pool.Despawn(spawnedAmmo[i].Node);
-        spawnedAmmo = new List<MoneyAmmoUI>(maxAmmo);
+        spawnedAmmo.Clear();
         if (moneyAmmoUITemplate == null) return;
         for (int i = 0; i < maxAmmo; i++)
         {

@@ -41,10 +41,14 @@ public class PlayerLevelEnd : Component
     public Node? HighScoreLine;
     public float tfReductionSpeed = 0.2f;
 
-    private readonly HashSet<Money> _paid = new();
+    /// <summary>Bundles a payout is sized for while loading; more still work, growing the set.</summary>
+    public const int PaidCapacity = 64;
+
+    private readonly HashSet<Money> _paid = new(PaidCapacity);
     // Shared by every level, so a reward seen in an earlier level is not built again.
     private static readonly NumberedTexts RewardTexts = new(RewardPrefix);
     private Action<PlayerStates>? _changeState;
+    private readonly Action<PlayerStates> _atEndOfFrame;
     private float _currentTF;
 
     /// <summary>Where the run stands on the track now (0 start, 1 end).</summary>
@@ -52,6 +56,8 @@ public class PlayerLevelEnd : Component
 
     /// <summary>The run reached further along the track than ever before.</summary>
     public event Action? NewHighScore;
+
+    public PlayerLevelEnd() => _atEndOfFrame = AtEndOfFrame;
 
     protected override void OnEnable()
     {
@@ -71,26 +77,26 @@ public class PlayerLevelEnd : Component
     public void ChangeState(PlayerStates state)
     {
         // Only these two states do anything, so the others start no routine at all.
-        if (state is PlayerStates.End_GameSequence or PlayerStates.End_GameSequenceEnded) StartRoutine(AtEndOfFrame(state));
+        if (state is PlayerStates.End_GameSequence or PlayerStates.End_GameSequenceEnded)
+            RunRoutine(DeferredCall<PlayerStates>.After(WaitForEndOfFrame.Instance, _atEndOfFrame, state));
     }
 
-    private IEnumerator AtEndOfFrame(PlayerStates state)
+    private void AtEndOfFrame(PlayerStates state)
     {
-        yield return WaitForEndOfFrame.Instance;
         if (state == PlayerStates.End_GameSequenceEnded)
         {
             LevelUI.ui?.ShowLevelFinishedUI(true, ScreensDelay);
-            yield break;
+            return;
         }
         // Once a level: a despawned furthest bundle can send the round through its end again.
-        if (calledFinished) yield break;
+        if (calledFinished) return;
         var furthest = ReferenceManager.rm?.allMoneyBrain?.CurrentFurthestMoney;
         if (furthest == null || spline == null)
         {
             // No bundle is left to run back from: end the level here rather than never.
             calledFinished = true;
             FinishRun();
-            yield break;
+            return;
         }
         Node.Position = furthest.Node.Position;
         StartLevelEnd();
@@ -101,32 +107,34 @@ public class PlayerLevelEnd : Component
     public void StartLevelEnd()
     {
         _paid.Clear();
-        StartRoutine(Run());
+        RunRoutine(LevelEndRunRoutine.For(this));
         var furthest = ReferenceManager.rm?.allMoneyBrain?.GetFurthestMoney();
         if (furthest != null) Node.Position = furthest.Node.Position;
         calledFinished = true;
     }
 
-    private IEnumerator Run()
+    /// <summary>The run's first step: onto the track at the nearest point. False when the run
+    /// cannot go or ended at once.</summary>
+    internal bool SetOut()
     {
-        if (spline == null) yield break;
+        if (spline == null) return false;
         _currentTF = spline.NearestRelative(spline.Node.InverseTransformPoint(Node.Position), out var nearest);
         Node.Position = nearest;
         cam?.SetActive(true);
-        if (_currentTF <= StartOfTrack)
-        {
-            // All the money lies at the very start: the round is over at once.
-            FinishRun();
-            yield break;
-        }
-        while (!LevelEndFinished)
-        {
-            yield return null;
-            _currentTF -= Time.DeltaTime * tfReductionSpeed;
-            Node.SetPositionAndRotation(spline.PointAt(_currentTF), spline.RotationAt(_currentTF));
-            // At or below the mark, so a step landing exactly on it still ends the run.
-            if (_currentTF <= StartOfTrack) FinishRun();
-        }
+        if (_currentTF > StartOfTrack) return true;
+        // All the money lies at the very start: the round is over at once.
+        FinishRun();
+        return false;
+    }
+
+    /// <summary>One frame of the run: back along the track, finishing at the start.</summary>
+    internal void StepBack()
+    {
+        _currentTF -= Time.DeltaTime * tfReductionSpeed;
+        var track = spline!;
+        Node.SetPositionAndRotation(track.PointAt(_currentTF), track.RotationAt(_currentTF));
+        // At or below the mark, so a step landing exactly on it still ends the run.
+        if (_currentTF <= StartOfTrack) FinishRun();
     }
 
     private void FinishRun()

@@ -29,7 +29,9 @@ public class AllMoneyBrain : Component
     // Bundles go with their level, so each level builds its own up front, while loading.
     private void WarmPool()
     {
-        if (moneyTemplate != null && moneyHolder != null) Runtime.Pool.Prewarm(moneyTemplate, pooledAtLoad, moneyHolder);
+        if (moneyTemplate == null || moneyHolder == null) return;
+        Runtime.Pool.Prewarm(moneyTemplate, pooledAtLoad, moneyHolder);
+        moneyList.EnsureCapacity(pooledAtLoad);
     }
 
     protected override void OnEnable()

@@ -36,6 +36,9 @@ public class Game_Elements_Multiplier : Component
 
     private static readonly NumberedTexts Texts = new(TextPrefix);
     private readonly Collider[] _overlaps = new Collider[2];
+    private readonly MultiplyAndPushRoutine _firing;
+
+    public Game_Elements_Multiplier() => _firing = new MultiplyAndPushRoutine(this);
 
     /// <summary>Hides every variant, then chooses and places at most one.</summary>
     public void InitializeItem()
@@ -92,16 +95,22 @@ public class Game_Elements_Multiplier : Component
     {
         if (triggerUsed || CurrentMultiplier == null || !other.Node.CompareTag(Money.MoneyTag)) return;
         var money = other.Node.GetComponent<Money>();
-        if (money != null) StartRoutine(MultiplyAndPush(money));
+        if (money != null) RunRoutine(_firing.For(money));
     }
 
-    public IEnumerator MultiplyAndPush(Money money)
+    /// <summary>The firing routine: the gate's effects at once, its copies after <see cref="FireDelay"/>.</summary>
+    public IEnumerator MultiplyAndPush(Money money) => _firing.For(money);
+
+    internal GE_Multiplier BeginFiring()
     {
         triggerUsed = true;
         var variant = CurrentMultiplier!;
         variant.PlayEffects();
-        yield return XOUtilities.GetWaitTime(FireDelay);
+        return variant;
+    }
 
+    internal void Burst(Money money, GE_Multiplier variant)
+    {
         int n = variant.Multipler;
         var g = variant.t?.Position ?? Node.Position;
         var registry = ReferenceManager.rm?.allMoneyBrain;
@@ -122,6 +131,5 @@ public class Game_Elements_Multiplier : Component
             string praise = InteractivityManager.im.GetRandomText();
             if (praise.Length > 0) InteractivityManager_UI.imui?.PlayCanvas_SpawnBigText(PraisePreset, praise);
         }
-        yield return null;
     }
 }

@@ -13,7 +13,8 @@ namespace Slingbill.Game.save;
 /// <see cref="AutoSave"/> is on, and when the application quits. It lives for the whole run, so
 /// coins paid after a round's save reach the file at the next save instead of being reloaded away.
 /// A slot file that exists but yields no record is copied aside (".bad") before anything can
-/// overwrite it, and play goes on from fresh records.
+/// overwrite it, and play goes on from fresh records. A save whose records have not changed since
+/// this manager wrote them leaves the files alone (see <see cref="SaveSlotFile"/>).
 /// </summary>
 public class SaveManager : Component
 {
@@ -34,12 +35,16 @@ public class SaveManager : Component
 
     private readonly bool[] _leaveFileAlone = new bool[TalvoSaveToJson.SLOTS];
     private string _key = TalvoSaveToJson.PASSWORD;
+    private SaveSlotFile _dataFile = null!;
+    private SaveSlotFile _settingsFile = null!;
     private Action<PlayerStates>? _onState;
 
     protected override void OnCreate()
     {
         Runtime.Scenes.KeepAcrossLoads(Node);
         TalvoSaveToJson.PersistentDataPath = Runtime.DataDirectory;
+        _dataFile = new SaveSlotFile(TalvoSaveToJson.SLOT_ONE);
+        _settingsFile = new SaveSlotFile(TalvoSaveToJson.SLOT_TWO);
         _key = SavePassphrase.OrDefault(SaveKey);
         RemoveStaleTemporaries();
         if (ResetAtCreation)
@@ -71,8 +76,8 @@ public class SaveManager : Component
     /// <summary>Writes both records; false when either could not be written (each failure is logged).</summary>
     public bool Save()
     {
-        bool data = SaveSlot(GameEnvironment.Data, TalvoSaveToJson.SLOT_ONE);
-        bool settings = SaveSlot(GameEnvironment.Settings, TalvoSaveToJson.SLOT_TWO);
+        bool data = SaveSlot(GameEnvironment.Data, _dataFile);
+        bool settings = SaveSlot(GameEnvironment.Settings, _settingsFile);
         return data && settings;
     }
 
@@ -98,8 +103,8 @@ public class SaveManager : Component
         }
     }
 
-    private bool SaveSlot(object record, int slot) =>
-        !_leaveFileAlone[slot] && TalvoSaveToJson.SaveData(record, slot, Encrypted, _key);
+    private bool SaveSlot(object record, SaveSlotFile file) =>
+        !_leaveFileAlone[file.Slot] && file.Save(record, Encrypted, _key);
 
     private T? Load<T>(int slot) where T : class
     {

@@ -11,6 +11,9 @@ namespace Slingbill.Game.save.Talvo;
 /// </summary>
 public sealed class ShortestFloatConverter : JsonConverter<float>
 {
+    // Ample: a single's shortest text is at most 15 characters ("-1.23915584E+30"), and ".0" goes only after digits alone.
+    private const int MaxLength = 32;
+
     public override float Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.Number || !reader.TryGetSingle(out float value))
@@ -18,14 +21,17 @@ public sealed class ShortestFloatConverter : JsonConverter<float>
         return value;
     }
 
-    public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options) =>
-        writer.WriteRawValue(Format(value), skipInputValidation: false);
-
-    /// <summary>The text written for <paramref name="value"/>; JSON has no text for NaN or the infinities.</summary>
-    public static string Format(float value)
+    public override void Write(Utf8JsonWriter writer, float value, JsonSerializerOptions options)
     {
+        // JSON has no text for NaN or the infinities.
         if (!float.IsFinite(value)) throw new JsonException($"{value} has no JSON number text");
-        var text = value.ToString("R", CultureInfo.InvariantCulture);
-        return text.AsSpan().IndexOfAny('.', 'E') < 0 ? text + ".0" : text;
+        Span<byte> text = stackalloc byte[MaxLength];
+        value.TryFormat(text, out int length, "R", CultureInfo.InvariantCulture);
+        if (text[..length].IndexOfAny((byte)'.', (byte)'E') < 0)
+        {
+            ".0"u8.CopyTo(text[length..]);
+            length += 2;
+        }
+        writer.WriteRawValue(text[..length], skipInputValidation: false);
     }
 }

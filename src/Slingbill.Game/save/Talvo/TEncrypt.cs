@@ -8,9 +8,14 @@ public static class TEncrypt
     {
         ArgumentException.ThrowIfNullOrEmpty(passphrase);
         return string.Create(toCypher.Length, (toCypher, passphrase), static (output, state) =>
-        {
-            var (text, key) = state;
-            for (int i = 0; i < output.Length; i++) output[i] = (char)(text[i] ^ key[i % key.Length]);
-        });
+            EncryptDecrypt(state.toCypher, state.passphrase, output));
+    }
+
+    /// <summary><see cref="EncryptDecrypt(string, string)"/> into <paramref name="output"/>, which
+    /// has the text's length and may be the text itself.</summary>
+    public static void EncryptDecrypt(ReadOnlySpan<char> toCypher, ReadOnlySpan<char> passphrase, Span<char> output)
+    {
+        if (passphrase.IsEmpty) throw new ArgumentException("The pass phrase must not be empty.", nameof(passphrase));
+        for (int i = 0; i < toCypher.Length; i++) output[i] = (char)(toCypher[i] ^ passphrase[i % passphrase.Length]);
     }
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 
 namespace Slingbill.Game.save.Talvo;
@@ -22,8 +23,9 @@ public static class TJsonExtensions
 
     private static readonly JsonSerializerOptions CompactOptions = new(IndentedOptions) { WriteIndented = false };
 
+    /// <summary>Written through <see cref="JsonRecordWriter"/>, so the text is byte for byte what the save files hold.</summary>
     public static string ToJson(object objectToSave, bool indented) =>
-        JsonSerializer.Serialize(objectToSave, objectToSave.GetType(), indented ? IndentedOptions : CompactOptions);
+        Encoding.UTF8.GetString(new JsonRecordWriter(indented).Write(objectToSave));
 
     /// <summary>The record the text holds; null for the text "null". Throws <see cref="JsonException"/>
     /// when the text is not such a record.</summary>
@@ -31,4 +33,6 @@ public static class TJsonExtensions
 
     public static Dictionary<TKey, TValue> LoadDictionaryJson<TKey, TValue>(string saveJson) where TKey : notnull =>
         JsonSerializer.Deserialize<Dictionary<TKey, TValue>>(saveJson, IndentedOptions) ?? new Dictionary<TKey, TValue>();
+
+    internal static JsonSerializerOptions Options(bool indented) => indented ? IndentedOptions : CompactOptions;
 }

@@ -31,24 +31,8 @@ public static class TalvoSaveToJson
     }
 
     /// <summary>Writes the record to the slot; false (with an error line) when it could not be written.</summary>
-    public static bool SaveData(object saveData, int slot, bool isEncrypted, string passphrase = PASSWORD)
-    {
-        string path = GetFullPath(slot);
-        try
-        {
-            string folder = GetSavePath();
-            if (!DirectoryExists(folder)) Directory.CreateDirectory(folder);
-            string text = TJsonExtensions.ToJson(saveData, true);
-            if (isEncrypted) text = TEncrypt.EncryptDecrypt(text, passphrase);
-            AtomicFile.WriteAllText(path, text);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
-        {
-            Log.Error($"Failed to save file '{path}' ({e.Message})");
-            return false;
-        }
-    }
+    public static bool SaveData(object saveData, int slot, bool isEncrypted, string passphrase = PASSWORD) =>
+        new SaveSlotFile(slot).Save(saveData, isEncrypted, passphrase);
 
     /// <summary>The slot's record; null when the file is missing, empty, holds "null", cannot be
     /// read or does not parse as a <typeparamref name="T"/>.</summary>

@@ -1,0 +1,92 @@
+using System.Text;
+using System.Text.Json;
+using Slingbill.Engine.Services;
+
+namespace Slingbill.Game.save.Talvo;
+
+/// <summary>
+/// One slot's file, kept by whoever saves it again and again. Each save turns the record into
+/// the file's bytes in buffers reused from the last save, and writes them only when they differ
+/// from what this slot file last wrote or the file is no longer the one it wrote (removed or
+/// replaced): a save with nothing new costs no write and no allocation.
+/// </summary>
+public sealed class SaveSlotFile
+{
+    private static readonly Encoding Utf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
+
+    private const int MinBuffer = 256;
+
+    private readonly AtomicFile _file;
+    private readonly JsonRecordWriter _json = new(indented: true);
+    private char[] _text = [];
+    private byte[] _scrambled = [];
+    private byte[] _written = [];
+    private int _writtenLength;
+    private DateTime? _writtenAt;
+
+    public SaveSlotFile(int slot)
+    {
+        Slot = slot;
+        Path = TalvoSaveToJson.GetFullPath(slot);
+        _file = new AtomicFile(Path);
+    }
+
+    public int Slot { get; }
+
+    /// <summary>The slot's path as the library names it (in log lines too).</summary>
+    public string Path { get; }
+
+    /// <summary>Makes the file hold the record; false (with an error line) when it could not be
+    /// written, and the next save then writes it again whatever it holds.</summary>
+    public bool Save(object record, bool isEncrypted, string passphrase)
+    {
+        try
+        {
+            var bytes = _json.Write(record);
+            if (isEncrypted) bytes = Scrambled(bytes, passphrase);
+            if (StillOnDisk(bytes)) return true;
+            _writtenAt = null;
+            _file.Write(bytes);
+            Remember(bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
+        {
+            Log.Error($"Failed to save file '{Path}' ({e.Message})");
+            return false;
+        }
+    }
+
+    /// <summary>The file bytes of the text scrambled unit by unit (the JSON as text, scrambled, back
+    /// to UTF-8), in the reused buffers.</summary>
+    private ReadOnlySpan<byte> Scrambled(ReadOnlySpan<byte> json, string passphrase)
+    {
+        Grow(ref _text, Utf8.GetCharCount(json));
+        var text = _text.AsSpan(0, Utf8.GetChars(json, _text));
+        TEncrypt.EncryptDecrypt(text, passphrase, text);
+        Grow(ref _scrambled, Utf8.GetByteCount(text));
+        return _scrambled.AsSpan(0, Utf8.GetBytes(text, _scrambled));
+    }
+
+    // The file's write time tells whether it is still the one written here: a removed file reads
+    // as the earliest time, a replaced one as the time of its replacement.
+    private bool StillOnDisk(ReadOnlySpan<byte> bytes) =>
+        _writtenAt is { } writtenAt
+        && bytes.SequenceEqual(_written.AsSpan(0, _writtenLength))
+        && File.GetLastWriteTimeUtc(_file.Path) == writtenAt;
+
+    private void Remember(ReadOnlySpan<byte> bytes)
+    {
+        Grow(ref _written, bytes.Length);
+        bytes.CopyTo(_written);
+        _writtenLength = bytes.Length;
+        _writtenAt = File.GetLastWriteTimeUtc(_file.Path);
+    }
+
+    /// <summary>Room for <paramref name="length"/> items; a record's file is a few hundred bytes,
+    /// so the buffers settle after their first save or two.</summary>
+    private static void Grow<T>(ref T[] buffer, int length)
+    {
+        if (buffer.Length < length) buffer = new T[Math.Max(length, Math.Max(2 * buffer.Length, MinBuffer))];
+    }
+}
