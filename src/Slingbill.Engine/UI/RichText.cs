@@ -20,7 +20,7 @@ public static class RichText
     private const string Close = "</size>";
 
     /// <summary>Fills <paramref name="runs"/> (cleared first); allocates nothing once the list has room.</summary>
-    public static void Parse(string text, List<TextRun> runs)
+    public static void Parse(ReadOnlySpan<char> text, List<TextRun> runs)
     {
         runs.Clear();
         Span<float> stack = stackalloc float[MaxNesting];
@@ -52,7 +52,7 @@ public static class RichText
                     segmentStart = i = end;
                     continue;
                 }
-                if (string.CompareOrdinal(text, i, Close, 0, Close.Length) == 0)
+                if (text[i..].StartsWith(Close, StringComparison.Ordinal))
                 {
                     AddRun(runs, segmentStart, i - segmentStart, scale, line, ref lineHasRun);
                     if (depth > 0) scale = stack[--depth];
@@ -74,15 +74,16 @@ public static class RichText
     }
 
     /// <summary>Reads "&lt;size=N%&gt;" at <paramref name="at"/>: N a non-negative decimal number.</summary>
-    private static bool TryReadOpen(string text, int at, out int end, out float percent)
+    private static bool TryReadOpen(ReadOnlySpan<char> text, int at, out int end, out float percent)
     {
         end = 0;
         percent = 0f;
-        if (string.CompareOrdinal(text, at, OpenPrefix, 0, OpenPrefix.Length) != 0) return false;
+        if (!text[at..].StartsWith(OpenPrefix, StringComparison.Ordinal)) return false;
         int numberStart = at + OpenPrefix.Length;
-        int suffix = text.IndexOf(OpenSuffix, numberStart, StringComparison.Ordinal);
-        if (suffix <= numberStart) return false;
-        var number = text.AsSpan(numberStart, suffix - numberStart);
+        int found = text[numberStart..].IndexOf(OpenSuffix, StringComparison.Ordinal);
+        if (found <= 0) return false;
+        int suffix = numberStart + found;
+        var number = text.Slice(numberStart, found);
         for (int k = 0; k < number.Length; k++)
             if (!char.IsAsciiDigit(number[k]) && number[k] != '.') return false;
         if (!float.TryParse(number, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out percent)) return false;

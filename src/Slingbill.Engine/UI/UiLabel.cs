@@ -10,8 +10,15 @@ namespace Slingbill.Engine.UI;
 /// </summary>
 public sealed class UiLabel : UiGraphic
 {
+    /// <summary>Room the character buffer starts with: enough for counters, prices and levels.</summary>
+    public const int InitialChars = 32;
+
     private readonly List<TextRun> _runs = new();
-    private string _text = "";
+    // Text set as a string is kept as that string; text set as characters lives in the buffer
+    // (the string is then null until asked for).
+    private string? _text = "";
+    private char[] _chars = new char[InitialChars];
+    private int _length;
     private bool _parsed = true;
 
     public UiLabel()
@@ -21,14 +28,33 @@ public sealed class UiLabel : UiGraphic
 
     public string Text
     {
-        get => _text;
+        get => _text ??= new string(_chars, 0, _length);
         set
         {
             value ??= "";
-            if (string.Equals(value, _text, StringComparison.Ordinal)) return;
+            if (value.AsSpan().SequenceEqual(Chars))
+            {
+                _text ??= value;
+                return;
+            }
             _text = value;
             _parsed = false;
         }
+    }
+
+    /// <summary>The text as drawn, without making a string of it.</summary>
+    public ReadOnlySpan<char> Chars => _text != null ? _text.AsSpan() : _chars.AsSpan(0, _length);
+
+    /// <summary>Sets the text from characters without making a string, for texts that change in
+    /// play (counters, prices): while the text fits the buffer a change allocates nothing.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars)) return;
+        if (_chars.Length < text.Length) _chars = new char[text.Length * 2];
+        text.CopyTo(_chars);
+        _length = text.Length;
+        _text = null;
+        _parsed = false;
     }
 
     public float FontSize { get; set; } = 48f;
@@ -48,7 +74,7 @@ public sealed class UiLabel : UiGraphic
         {
             if (!_parsed)
             {
-                RichText.Parse(_text, _runs);
+                RichText.Parse(Chars, _runs);
                 _parsed = true;
             }
             return _runs;

@@ -4,6 +4,7 @@ using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.UI;
 using Slingbill.Game.economy;
+using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.content;
 
@@ -56,6 +57,7 @@ public static class CoinHudContent
             coinMoveDuration = CoinMoveSeconds,
         });
 
+        canvas.AddComponent<PoolWarmer>().Add(Coin, FeedbackEffectsContent.PayoutEffectsPooled, canvas);
         return (counter, canvas);
     }
 

@@ -4,6 +4,7 @@ using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Game.money;
+using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.content;
 
@@ -25,6 +26,10 @@ public static class EffectsContent
         effect.Add(FeedbackEffectsContent.LaunchBurst());
         node.AddComponent(new FXManager { Effect1 = effect });
         node.AddComponent<ShotLaunchEffect>();
+        node.AddComponent<PoolWarmer>()
+            .Add(LaunchPuff, FeedbackEffectsContent.BurstsPooled)
+            .Add(FeedbackEffectsContent.Burst, FeedbackEffectsContent.BurstsPooled)
+            .Add(ElementsContent.GateBurst, FeedbackEffectsContent.BurstsPooled);
     }
 
     private static Node BuildPuff()

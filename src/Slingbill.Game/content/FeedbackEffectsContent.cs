@@ -38,6 +38,12 @@ public static class FeedbackEffectsContent
     public static readonly Vector3 FlashPunch = new(1.08f, 1.08f, 0f);
     public const float FlashDuration = 0.3f;
 
+    /// <summary>Effect instances waiting in their pools from the level's start: payout sparkles and
+    /// coins come one per payout text, bursts one per gate or launch text, so each pool holds as
+    /// many as its texts' pool.</summary>
+    public const int PayoutEffectsPooled = TextsContent.BigWorldTextsPooled;
+    public const int BurstsPooled = TextsContent.SmallWorldTextsPooled;
+
     public static readonly Material SparkleMaterial = new("Sparkle", SparkleColor);
 
     /// <summary>The ring's colour until its first change; each ring then blends on a copy of its own.</summary>

@@ -11,6 +11,6 @@ public class BasicIncrementalCounter : PAUI_BaseCoinCounter
     public override void CoinsChanged()
     {
         base.CoinsChanged();
-        if (CoinText != null) CoinText.Text = PMeta_LargeNumberWrapper.WrapToCurrency(GameEnvironment.Data.currentMoney);
+        CoinText?.ShowCurrency(GameEnvironment.Data.currentMoney);
     }
 }

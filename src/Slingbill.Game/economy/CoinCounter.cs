@@ -50,7 +50,7 @@ public class CoinCounter : Component
         _coinsChanged = CoinsChanged;
         _coinLands = LandCoin;
         coinCanvas = GetComponentInParent<UiCanvas>();
-        if (coinsCounterText != null) coinsCounterText.Text = PMeta_LargeNumberWrapper.WrapToCurrency(GameEnvironment.Data.currentMoney);
+        coinsCounterText?.ShowCurrency(GameEnvironment.Data.currentMoney);
     }
 
     protected override void OnEnable() => GameEventsData.Meta.OnCoinsChanged.Subscribe(_coinsChanged!);
@@ -68,7 +68,7 @@ public class CoinCounter : Component
     public void CoinsChanged()
     {
         fb_CoinChange?.Play(Node.Position, 1f);
-        if (coinsCounterText != null) coinsCounterText.Text = PMeta_LargeNumberWrapper.WrapToCurrency(GameEnvironment.Data.currentMoney);
+        coinsCounterText?.ShowCurrency(GameEnvironment.Data.currentMoney);
     }
 
     private void LandCoin()

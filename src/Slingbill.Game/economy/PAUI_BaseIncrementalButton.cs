@@ -46,7 +46,7 @@ public abstract class PAUI_BaseIncrementalButton : Component
     public virtual void UpdateButtonVisuals()
     {
         shinyButton?.SetActive(useShinyButton);
-        if (coinCostCounter != null && UpgradeSO != null) coinCostCounter.Text = PMeta_LargeNumberWrapper.WrapToCurrency(CalculateCost());
+        if (UpgradeSO != null) coinCostCounter?.ShowCurrency(CalculateCost());
     }
 
     public abstract int CalculateCost();
@@ -68,7 +68,7 @@ public abstract class PAUI_BaseIncrementalButton : Component
         }
         UpgradeSO.Sprite?.Draw(mainImage?.Node ?? Node);
         if (backgroundImage != null) backgroundImage.Color = UpgradeSO.ImageBackgroundColor;
-        if (coinCostCounter != null) coinCostCounter.Text = PMeta_LargeNumberWrapper.WrapToCurrency(UpgradeSO.cost_Base);
+        coinCostCounter?.ShowCurrency(UpgradeSO.cost_Base);
         UpdateButtonVisuals();
     }
 
@@ -97,7 +97,7 @@ public abstract class PAUI_BaseIncrementalButton : Component
     /// <summary>The level text the level-keeping subclasses show.</summary>
     protected void ShowLevel(int level)
     {
-        if (levelCounter != null) levelCounter.Text = LevelPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        levelCounter?.ShowNumber(LevelPrefix, level, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>The price of the purchase made at <paramref name="level"/>; never affordable without a configuration.</summary>

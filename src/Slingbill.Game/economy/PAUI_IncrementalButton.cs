@@ -40,7 +40,7 @@ public class PAUI_IncrementalButton : Component
         }
         so.Sprite?.Draw(mainImage?.Node ?? Node);
         if (backgroundImage != null) backgroundImage.Color = so.ImageBackgroundColor;
-        if (coinCostCounter != null) coinCostCounter.Text = PMeta_LargeNumberWrapper.WrapToCurrency(so.cost_Base);
+        coinCostCounter?.ShowCurrency(so.cost_Base);
         UpdateButtonVisuals();
     }
 

@@ -21,17 +21,34 @@ public static class PMeta_LargeNumberWrapper
 
     private static readonly CultureInfo Suffixed = CultureInfo.GetCultureInfo("en-US");
 
+    /// <summary>Room enough for any whole amount <see cref="WriteCurrency"/> writes.</summary>
+    public const int MaxCurrencyChars = 32;
+
     /// <summary>Whole amounts: from 10000 up the remainder is dropped (12345 → 12K); never decimals.</summary>
     public static string WrapToCurrency(int value)
     {
-        if (value < ShortenFrom) return value.ToString(CultureInfo.CurrentCulture);
+        Span<char> text = stackalloc char[MaxCurrencyChars];
+        return new string(text[..WriteCurrency(value, text)]);
+    }
+
+    /// <summary>Writes what <see cref="WrapToCurrency(int)"/> returns into <paramref name="destination"/>
+    /// (at least <see cref="MaxCurrencyChars"/> long) without making a string; returns its length.</summary>
+    public static int WriteCurrency(int value, Span<char> destination)
+    {
+        if (value < ShortenFrom)
+        {
+            value.TryFormat(destination, out int whole, default, CultureInfo.CurrentCulture);
+            return whole;
+        }
         int n = 0;
         while (value >= 1000)
         {
             value /= 1000;
             n++;
         }
-        return value.ToString(Suffixed) + mySuffixes[n];
+        value.TryFormat(destination, out int written, default, Suffixed);
+        mySuffixes[n].CopyTo(destination[written..]);
+        return written + mySuffixes[n].Length;
     }
 
     /// <summary>Below 10000 a rounded whole number; above, one decimal when there is a fraction (12345 → 12.3K).</summary>

@@ -42,6 +42,6 @@ public class PlayerEffects : Component
         CurrentMoneyCounter.Node.SetActive(true);
         textPunchTween.Restart();
         int count = ReferenceManager.rm?.allMoneyBrain?.moneyList.Count ?? 0;
-        CurrentMoneyCounter.Text = Prefix + (count - 1);
+        CurrentMoneyCounter.ShowNumber(Prefix, count - 1, System.Globalization.CultureInfo.CurrentCulture);
     }
 }

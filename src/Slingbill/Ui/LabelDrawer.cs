@@ -45,7 +45,7 @@ internal sealed unsafe class LabelDrawer
 
         var area = Pixels.TopLeft(frame.ScreenRect, screenHeight);
         int lineCount = runs[runs.Count - 1].Line + 1;
-        Encode(label.Text, runs);
+        Encode(label.Chars, runs);
         Measure(runs, baseSize, lineCount);
 
         float gap = baseSize * LineGap;
@@ -88,7 +88,7 @@ internal sealed unsafe class LabelDrawer
     }
 
     /// <summary>Each run's text as zero-terminated UTF-8, one after the other.</summary>
-    private void Encode(string text, IReadOnlyList<TextRun> runs)
+    private void Encode(ReadOnlySpan<char> text, IReadOnlyList<TextRun> runs)
     {
         if (_runOffsets.Length < runs.Count)
         {
@@ -101,7 +101,7 @@ internal sealed unsafe class LabelDrawer
         for (int i = 0; i < runs.Count; i++)
         {
             _runOffsets[i] = offset;
-            offset += Encoding.UTF8.GetBytes(text.AsSpan(runs[i].Start, runs[i].Length), _utf8.AsSpan(offset));
+            offset += Encoding.UTF8.GetBytes(text.Slice(runs[i].Start, runs[i].Length), _utf8.AsSpan(offset));
             _utf8[offset++] = 0;
         }
     }

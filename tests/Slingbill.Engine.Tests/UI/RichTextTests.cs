@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slingbill.Engine.Tests.Fixtures;
 using Slingbill.Engine.UI;
 
 namespace Slingbill.Engine.Tests.UI;
@@ -37,6 +38,27 @@ public class RichTextTests
         label.Text = "Lvl 3";
 
         Assert.Equal("Lvl 3@1", Describe(label.Text, label.Runs));
+    }
+
+    [Fact]
+    public void Label_SetFromCharacters_ReadsBackAndParses_WithoutAllocating()
+    {
+        var label = new UiLabel { Text = "Lvl <size=160%>2" };
+
+        label.SetText("Lvl <size=160%>3");
+        Assert.Equal("Lvl @1|3@1.6", Describe(label.Text, label.Runs));
+        label.Text = "Lvl 4";
+        Assert.Equal("Lvl 4@1", Describe(label.Text, label.Runs));
+
+        long least = AllocationProbe.LeastAllocated(() =>
+        {
+            label.SetText("12");
+            _ = label.Runs;
+            label.SetText("$<size=150%>345");
+            _ = label.Runs;
+        });
+        Assert.Equal(0, least);
+        Assert.Equal("$@1|345@1.5", Describe(label.Text, label.Runs));
     }
 
     private static string Describe(string text, IReadOnlyList<TextRun> runs)

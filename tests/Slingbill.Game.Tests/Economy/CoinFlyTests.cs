@@ -136,10 +136,11 @@ public class CoinFlyTests
 
         counter.AddCoinsWithEffects(5, 1, Vector3.Zero, 0f, false);
         Assert.True(level.StepUntil(() => CoinsInFlight(level) == 1, 0.1f));
+        var first = counter.coinCanvas!.Node.Children[^1];
         Assert.True(level.StepUntil(() => CoinsInFlight(level) == 0, 2f));
         counter.AddCoinsWithEffects(5, 1, bundle, 0f, true);
         Assert.True(level.StepUntil(() => CoinsInFlight(level) == 1, 0.1f));
-        Assert.Equal(0, level.Runtime.Pool.InactiveCount(CoinHudContent.Coin));
+        Assert.Same(first, counter.coinCanvas.Node.Children[^1]);
 
         // Still waiting out its pause at the bundle: the old flight no longer pulls it away.
         level.Step(2);

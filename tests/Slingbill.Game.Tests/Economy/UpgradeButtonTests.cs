@@ -43,6 +43,27 @@ public class UpgradeButtonTests
     }
 
     [Fact]
+    public void Purchase_AfterTheFirst_AllocatesNothing()
+    {
+        var (shop, button) = OneButton(coins: 1_000_000);
+        using var _ = shop;
+        // The first tap plays the feedbacks for the first time.
+        button.Button_OnClick();
+
+        long least = long.MaxValue;
+        for (int i = 0; i < 3 && least > 0; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            button.Button_OnClick();
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(0, least);
+        Assert.Equal(LevelText(button._level), button.levelCounter!.Text);
+        Assert.Equal(PMeta_LargeNumberWrapper.WrapToCurrency(button.CalculateCost()), button.coinCostCounter!.Text);
+    }
+
+    [Fact]
     public void Purchase_WithExactlyThePrice_LeavesZero()
     {
         var (shop, button) = OneButton(coins: 75);

@@ -183,6 +183,48 @@ public class LevelEffectsTests(ITestOutputHelper output)
         Assert.True(level.Runtime.Pool.ActiveCount(FeedbackEffectsContent.Sparkles) > 0);
     }
 
+    /// <summary>The effects a level plays as it goes: bursts, sparkles, flying coins, floating texts.</summary>
+    private static readonly Engine.Pooling.NodeTemplate[] PlayedEffects =
+    [
+        FeedbackEffectsContent.Burst, FeedbackEffectsContent.Sparkles, ElementsContent.GateBurst, EffectsContent.LaunchPuff,
+        CoinHudContent.Coin, TextsContent.SmallWorldText, TextsContent.BigWorldText, TextsContent.CanvasText,
+    ];
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void LaterLevel_PlayedThrough_BuildsNoEffectInstance(int seed)
+    {
+        using var level = new LevelHarness(seed);
+        PlayWithAutoplay(level, seed);
+        int loads = 0;
+        level.Runtime.SceneLoaded += _ => loads++;
+        Assert.True(level.StepUntil(() => loads == 1, 120f), "the first level never ended");
+        var pool = level.Runtime.Pool;
+        var atStart = PlayedEffects.Select(t => pool.ActiveCount(t) + pool.InactiveCount(t)).ToArray();
+        var grown = new HashSet<string>();
+        var played = new HashSet<string>();
+
+        Assert.True(level.StepUntil(() =>
+        {
+            // The frame of the next load rebuilds the level's pools; only the frames before it count.
+            if (loads > 1) return true;
+            for (int i = 0; i < PlayedEffects.Length; i++)
+            {
+                var effect = PlayedEffects[i];
+                if (pool.ActiveCount(effect) > 0) played.Add(effect.Name);
+                if (pool.ActiveCount(effect) + pool.InactiveCount(effect) > atStart[i]) grown.Add(effect.Name);
+            }
+            return false;
+        }, 120f), "the second level never ended");
+
+        Assert.Empty(grown);
+        // The level paid out and fired gates, so the pools were really drawn on.
+        Assert.Contains(CoinHudContent.Coin.Name, played);
+        Assert.Contains(FeedbackEffectsContent.Sparkles.Name, played);
+        Assert.Contains(ElementsContent.GateBurst.Name, played);
+    }
+
     private const int Frames = 240;
     private const int PlayEvery = 20;
 
