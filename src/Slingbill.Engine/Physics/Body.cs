@@ -24,8 +24,6 @@ public sealed class Body : Component
     private FrozenAxes _frozenAxes;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
-    private Action<Arbiter>? _beginHandler;
-    private Action<Arbiter>? _endHandler;
 
     internal PhysicsWorld? World;
     internal RigidBody? Rigid;
@@ -164,17 +162,10 @@ public sealed class Body : Component
         rigid.AngularVelocity = _angularVelocity.ToJitter();
         _velocity = Vector3.Zero;
         _angularVelocity = Vector3.Zero;
-        _beginHandler ??= OnContactBegin;
-        _endHandler ??= OnContactEnd;
-        rigid.BeginCollide += _beginHandler;
-        rigid.EndCollide += _endHandler;
     }
 
     internal void ReleaseRigid()
     {
-        var rigid = Rigid!;
-        rigid.BeginCollide -= _beginHandler;
-        rigid.EndCollide -= _endHandler;
         Rigid = null;
         HasMoveTarget = false;
         CcdEnabled = false;
@@ -190,17 +181,6 @@ public sealed class Body : Component
     /// <summary>Per-step velocity loss equivalent to the per-second damping.</summary>
     internal (float Linear, float Angular) DampingPerStep(float dt) =>
         (_linearDamping * dt / (1f + _linearDamping * dt), _angularDamping * dt / (1f + _angularDamping * dt));
-
-    // Both bodies of a contact hear of it; the first one records it.
-    private void OnContactBegin(Arbiter arbiter)
-    {
-        if (arbiter.Body1 == Rigid) World!.Contacts.Record(arbiter, begin: true);
-    }
-
-    private void OnContactEnd(Arbiter arbiter)
-    {
-        if (arbiter.Body1 == Rigid) World!.Contacts.Record(arbiter, begin: false);
-    }
 
     private static MotionAxes ToMotionAxes(FrozenAxes frozen)
     {

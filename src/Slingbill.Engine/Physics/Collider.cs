@@ -21,8 +21,6 @@ public abstract class Collider : Component
     private bool _isTrigger;
     private PhysicsMaterial _material = PhysicsMaterial.Default;
     private Vector3 _center;
-    private Action<Arbiter>? _beginHandler;
-    private Action<Arbiter>? _endHandler;
 
     internal PhysicsWorld? World;
     internal RigidBodyShape? Shape;
@@ -86,35 +84,10 @@ public abstract class Collider : Component
 
     internal abstract float SmallestHalfExtentAt(Vector3 scale);
 
-    internal void Subscribe(RigidBody rigid)
-    {
-        _beginHandler ??= OnContactBegin;
-        _endHandler ??= OnContactEnd;
-        rigid.BeginCollide += _beginHandler;
-        rigid.EndCollide += _endHandler;
-    }
-
-    internal void Unsubscribe(RigidBody rigid)
-    {
-        rigid.BeginCollide -= _beginHandler;
-        rigid.EndCollide -= _endHandler;
-    }
-
     private protected static float Positive(float value, string what, Collider owner)
     {
         if (value > MinimumSize) return value;
         Log.Warning($"{owner.GetType().Name} on '{owner.Node.Name}': {what} {value} is too small; using {MinimumSize}");
         return MinimumSize;
-    }
-
-    // Both bodies of a contact hear of it; the first one records it.
-    private void OnContactBegin(Arbiter arbiter)
-    {
-        if (arbiter.Body1 == FixedRigid) World!.Contacts.Record(arbiter, begin: true);
-    }
-
-    private void OnContactEnd(Arbiter arbiter)
-    {
-        if (arbiter.Body1 == FixedRigid) World!.Contacts.Record(arbiter, begin: false);
     }
 }

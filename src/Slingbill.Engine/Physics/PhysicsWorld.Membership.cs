@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld
             {
                 var collider = body.Colliders[i];
                 _triggers.Remove(collider);
+                rigid.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
                 collider.Shape = null;
                 collider.AttachedBody = null;
                 // Still wanted elsewhere (fixed, or on a body further up) unless its node is going too.
@@ -47,7 +48,7 @@ public sealed partial class PhysicsWorld
             }
             body.Colliders.Clear();
             body.ReleaseRigid();
-            _world.Remove(rigid);
+            Park(rigid);
             RemoveAt(_bodies, body.ListIndex);
             body.ListIndex = -1;
             _refresh.Remove(body);
@@ -64,6 +65,71 @@ public sealed partial class PhysicsWorld
         }
         if (collider.Shape != null) Extract(collider);
         collider.World = null;
+    }
+
+    /// <summary>A spare simulation body, or a new one when there is none.</summary>
+    private RigidBody NewRigid()
+    {
+        var rigid = TakeSpare();
+        if (rigid != null) return rigid;
+        rigid = _world.CreateRigidBody();
+        ContactRelay.Attach(rigid, Contacts);
+        return rigid;
+    }
+
+    /// <summary>
+    /// A body or fixed collider leaving the simulation hands its simulation body back, emptied of
+    /// shapes and held still, for the next one that joins, so that bodies and colliders coming and
+    /// going in play allocate no simulation body. Spares are kept awake, as a body that joins must
+    /// be awake at once like a new one; as an awake spare costs a little each step, only
+    /// <see cref="MaxSpareBodies"/> are kept, and a whole level leaving lets the rest go.
+    /// </summary>
+    private void Park(RigidBody rigid)
+    {
+        if (_spareRigids.Count >= MaxSpareBodies)
+        {
+            _world.Remove(rigid);
+            return;
+        }
+        rigid.Tag = null;
+        rigid.EnableCcd = false;
+        // Kinematic drops any queued force and leaves it out of gravity and contacts.
+        rigid.MotionType = MotionType.Kinematic;
+        rigid.Velocity = JVector.Zero;
+        rigid.AngularVelocity = JVector.Zero;
+        _deactivationTime = rigid.DeactivationTime;
+        rigid.DeactivationTime = TimeSpan.MaxValue;
+        rigid.SetActivationState(true);
+        _spareRigids.Add(rigid);
+    }
+
+    /// <summary>An awake spare set back as a new body starts; null when there is none.</summary>
+    private RigidBody? TakeSpare()
+    {
+        // One parked asleep wakes only at the next step.
+        for (int i = _spareRigids.Count - 1; i >= 0; i--)
+        {
+            var rigid = _spareRigids[i];
+            if (!rigid.IsActive) continue;
+            _spareRigids[i] = _spareRigids[^1];
+            _spareRigids.RemoveAt(_spareRigids.Count - 1);
+            // As a new one: dynamic, under gravity, free to move every way.
+            rigid.DeactivationTime = _deactivationTime;
+            rigid.MotionType = MotionType.Dynamic;
+            rigid.AffectedByGravity = true;
+            rigid.AllowedMotion = MotionAxes.All;
+            return rigid;
+        }
+        return null;
+    }
+
+    /// <summary>Awake bodies taking part in the simulation: the library's count, less the spares.</summary>
+    private int AwakeBodies()
+    {
+        int spares = 0;
+        for (int i = 0; i < _spareRigids.Count; i++)
+            if (_spareRigids[i].IsActive) spares++;
+        return _world.RigidBodies.ActiveCount - spares;
     }
 
     private void CommitPending()
@@ -89,7 +155,7 @@ public sealed partial class PhysicsWorld
     private void Insert(Body body)
     {
         var node = body.Node;
-        var rigid = _world.CreateRigidBody();
+        var rigid = NewRigid();
         rigid.Tag = body;
         rigid.Position = node.Position.ToJitter();
         rigid.Orientation = node.Rotation.ToJitter();
@@ -130,12 +196,11 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var rigid = _world.CreateRigidBody();
+            var rigid = NewRigid();
             rigid.Tag = collider;
             rigid.MotionType = MotionType.Static;
             rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
             collider.FixedRigid = rigid;
-            collider.Subscribe(rigid);
             ApplyMaterial(rigid, collider.Material);
             PlaceFixed(collider, onlyIfMoved: false);
             collider.SyncedVersion = collider.Node.TransformVersion;
@@ -161,8 +226,8 @@ public sealed partial class PhysicsWorld
         else
         {
             var rigid = collider.FixedRigid!;
-            collider.Unsubscribe(rigid);
-            _world.Remove(rigid);
+            rigid.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
+            Park(rigid);
             collider.FixedRigid = null;
             RemoveAt(_fixed, collider.ListIndex);
             collider.ListIndex = -1;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Slingbill.Engine.Services;
 
@@ -27,6 +28,9 @@ public sealed partial class PhysicsWorld
     /// it the threads cost more than they give. The repeatable solver gives the same result either way.</summary>
     public const int ThreadedStepBodies = 700;
 
+    /// <summary>Simulation bodies kept for reuse: more than a level brings in and takes out in play.</summary>
+    internal const int MaxSpareBodies = 64;
+
     private readonly World _world;
     private readonly LayerFilter _layers = new();
     private readonly TriggerTracker _triggers = new();
@@ -37,9 +41,11 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _pendingColliders = new(64);
     private readonly List<Body> _refresh = new(32);
     private readonly List<Collider> _scratch = new(16);
+    private readonly List<RigidBody> _spareRigids = new(MaxSpareBodies);
     private float _stepTime = FrameTime.DefaultFixedStep;
     private float _thinnestFixed = float.PositiveInfinity;
     private bool _fixedChanged;
+    private TimeSpan _deactivationTime;
     private int _nextColliderId;
 
     internal PhysicsWorld()
@@ -140,7 +146,7 @@ public sealed partial class PhysicsWorld
             for (int i = 0; i < _bodies.Count; i++) ApplyStepSettings(_bodies[i]);
         }
         PrepareBodies(dt);
-        _world.Step(dt, multiThread: _world.RigidBodies.ActiveCount >= ThreadedStepBodies);
+        _world.Step(dt, multiThread: AwakeBodies() >= ThreadedStepBodies);
         WritePosesBack();
         _triggers.Detect(_world, _layers);
         Contacts.Dispatch();

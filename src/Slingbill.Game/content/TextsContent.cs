@@ -62,7 +62,7 @@ public static class TextsContent
         var bigTextPos = scene.Add("BigTextPos");
         bigTextPos.AddComponent(new DrawingCameraAnchor { Offset = BigTextPosition });
 
-        var ui = new InteractivityManager_UI { textParticleSystemTemplate = CanvasText, CanvasTitlePos = title, canvas = canvas, pooledAtLoad = CanvasTextsPooledAtLoad };
+        var ui = new InteractivityManager_UI { textParticleSystemTemplate = CanvasText, CanvasTitlePos = title, canvas = canvas };
         ui.AnimationPresets.AddRange(Presets());
         var world = new InteractivityManager
         {
@@ -70,14 +70,16 @@ public static class TextsContent
             // Big texts rise where a bundle pays out; the sparkles show the coin leaving it.
             FB_BigText = TextFeedback(root, "FB_BigText", BigWorldText, BigTextRise, BigTextDuration, Vector3.Zero).Add(FeedbackEffectsContent.PayoutSparkles()),
             BigTextPos = bigTextPos,
-            smallTextsPooled = SmallWorldTextsPooled,
-            bigTextsPooled = BigWorldTextsPooled,
         };
         world.RandomTexts.AddRange(RandomTexts);
         // The canvas manager first: the world manager finds it at its own creation.
         root.AddComponent(ui);
         root.AddComponent(world);
-        root.AddComponent<PoolWarmer>().Add(FeedbackEffectsContent.Sparkles, FeedbackEffectsContent.PayoutEffectsPooled);
+        root.AddComponent<PoolWarmer>()
+            .Add(SmallWorldText, SmallWorldTextsPooled)
+            .Add(BigWorldText, BigWorldTextsPooled)
+            .Add(CanvasText, CanvasTextsPooledAtLoad, canvas.Node)
+            .Add(FeedbackEffectsContent.Sparkles, FeedbackEffectsContent.PayoutEffectsPooled);
     }
 
     private static FeedbackPlayer TextFeedback(Node parent, string name, NodeTemplate template, float rise, float duration, Vector3 offset)

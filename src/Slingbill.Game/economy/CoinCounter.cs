@@ -43,7 +43,8 @@ public class CoinCounter : Component
 
     private Action? _coinsChanged;
     private Action? _coinLands;
-    private readonly Stack<CoinFlyRoutine> _idleFlies = new();
+    // Shared by every level's counter, so a level's payout reuses the flies of earlier levels.
+    private static readonly Stack<CoinFlyRoutine> IdleFlies = new();
 
     protected override void OnCreate()
     {
@@ -60,7 +61,7 @@ public class CoinCounter : Component
     /// <summary>Adds <paramref name="Quantity"/> coins after <paramref name="SetDelay"/> seconds,
     /// shown by <paramref name="effectQuantity"/> coins flying from around <paramref name="WorldPos"/>.</summary>
     public void AddCoinsWithEffects(int Quantity, int effectQuantity, Vector3 WorldPos, float SetDelay, bool withoutInertia) =>
-        RunRoutine(CoinFlyRoutine.Take(_idleFlies, this, Quantity, effectQuantity, WorldPos, SetDelay, withoutInertia));
+        RunRoutine(CoinFlyRoutine.Take(IdleFlies, this, Quantity, effectQuantity, WorldPos, SetDelay, withoutInertia));
 
     public void DebugAddCoins() => AddCoinsWithEffects(DebugCoins, DebugCoinImages, Vector3.Zero, 0f, false);
 

@@ -20,8 +20,6 @@ public class InteractivityManager : Component
     public List<string> RandomTexts = new();
     public FloatingTextStep? Small_FloatingText;
     public FloatingTextStep? Big_FloatingText;
-    public int smallTextsPooled;
-    public int bigTextsPooled;
 
     protected override void OnCreate()
     {
@@ -29,13 +27,6 @@ public class InteractivityManager : Component
         Small_FloatingText = TextStepOf(FB_SmallText);
         Big_FloatingText = TextStepOf(FB_BigText);
         imui = GetComponent<InteractivityManager_UI>();
-        WarmPool(Small_FloatingText, smallTextsPooled);
-        WarmPool(Big_FloatingText, bigTextsPooled);
-    }
-
-    private void WarmPool(FloatingTextStep? step, int count)
-    {
-        if (step?.Template != null) Runtime.Pool.Prewarm(step.Template, count);
     }
 
     /// <summary>With <paramref name="overrideColor"/> the text takes palette entry 0's sprite

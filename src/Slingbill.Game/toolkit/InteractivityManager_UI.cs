@@ -17,13 +17,8 @@ public class InteractivityManager_UI : Component
     public UiRect? CanvasTitlePos;
     public UiCanvas? canvas;
     public List<AnimationPreset> AnimationPresets = new();
-    public int pooledAtLoad;
 
-    protected override void OnCreate()
-    {
-        imui = this;
-        if (textParticleSystemTemplate != null && canvas != null) Runtime.Pool.Prewarm(textParticleSystemTemplate, pooledAtLoad, canvas.Node);
-    }
+    protected override void OnCreate() => imui = this;
 
     /// <summary>A text at <see cref="CanvasTitlePos"/> with preset <paramref name="preset"/>.</summary>
     public void PlayCanvas_SpawnBigText(int preset, string Text)

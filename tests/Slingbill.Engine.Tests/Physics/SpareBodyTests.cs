@@ -1,0 +1,112 @@
+using System.Numerics;
+using Slingbill.Engine.Physics;
+using Slingbill.Engine.Scenes;
+using static Slingbill.Engine.Tests.Physics.PhysicsScene;
+
+namespace Slingbill.Engine.Tests.Physics;
+
+/// <summary>Simulation bodies left behind serve what joins next, which moves exactly as on a new one.</summary>
+public class SpareBodyTests
+{
+    public enum Donor
+    {
+        None,
+        FastFrozenBody,
+        KinematicBody,
+        SleepingBody,
+        // Leaves in the frame the subject joins: its simulation body is still asleep then.
+        SleepingBodyJustLeft,
+        FixedCollider,
+    }
+
+    [Theory]
+    [InlineData(Donor.FastFrozenBody)]
+    [InlineData(Donor.KinematicBody)]
+    [InlineData(Donor.SleepingBody)]
+    [InlineData(Donor.SleepingBodyJustLeft)]
+    [InlineData(Donor.FixedCollider)]
+    public void BodyOnASpare_MovesBitForBitAsOnANewOne(Donor donor)
+    {
+        var expected = Run(Donor.None);
+        var actual = Run(donor);
+        Assert.Equal(expected.Position, actual.Position);
+        Assert.Equal(expected.Rotation, actual.Rotation);
+        Assert.Equal(expected.Velocity, actual.Velocity);
+    }
+
+    [Fact]
+    public void ALevelLeaving_KeepsOnlyABoundedNumberOfSpares_AndTheyServeWhatJoinsNext()
+    {
+        using var host = Host();
+        int count = PhysicsWorld.MaxSpareBodies + 40;
+        host.LoadScene(scene =>
+        {
+            for (int i = 0; i < count; i++)
+            {
+                if (i % 2 == 0) BoxBody(scene, $"box{i}", new Vector3(3f * i, 0f, 0f), Vector3.Zero);
+                else FixedBox(scene, $"wall{i}", new Vector3(3f * i, 0f, 5f), Vector3.One);
+            }
+        });
+        var simulation = host.Runtime.Physics.Simulation;
+        // The library's world holds its null body besides ours.
+        Assert.Equal(count + 1, simulation.RigidBodies.Count);
+
+        host.LoadScene(_ => { }, buildIndex: 1);
+        Assert.Equal(PhysicsWorld.MaxSpareBodies + 1, simulation.RigidBodies.Count);
+
+        host.LoadScene(scene => BoxBody(scene, "next", Vector3.Zero, Vector3.Zero), buildIndex: 2);
+        Assert.Equal(PhysicsWorld.MaxSpareBodies + 1, simulation.RigidBodies.Count);
+        Assert.Equal(1, host.Runtime.Physics.BodyCount);
+    }
+
+    private static (Vector3 Position, Quaternion Rotation, Vector3 Velocity) Run(Donor donor)
+    {
+        using var host = Host();
+        Node? left = null;
+        Body subject = null!;
+        host.LoadScene(scene =>
+        {
+            var ground = FixedBox(scene, "ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+            ground.Material = PhysicsMaterial.Default;
+            left = donor switch
+            {
+                Donor.FastFrozenBody => FastFrozen(scene),
+                Donor.KinematicBody => Kinematic(scene),
+                Donor.SleepingBody or Donor.SleepingBodyJustLeft => BoxBody(scene, "sleeper", new Vector3(8f, 0.5f, 8f), Vector3.Zero, gravity: true).Node,
+                Donor.FixedCollider => FixedBox(scene, "wall", new Vector3(-8f, 1f, 0f), new Vector3(1f, 2f, 6f)).Node,
+                _ => null,
+            };
+            // Sliding and turning on the ground, so anything stale in mass, friction or gravity shows.
+            subject = BoxBody(scene, "subject", new Vector3(0f, 0.5f, 0f), new Vector3(4f, 0f, 1f), gravity: true);
+            subject.AngularVelocity = new Vector3(0f, 3f, 1f);
+            subject.Node.SetActive(false);
+        });
+        // Long enough for a sleeper to fall asleep before it leaves.
+        host.Step(150);
+        left?.SetActive(false);
+        if (donor != Donor.SleepingBodyJustLeft) host.Step();
+        subject.Node.SetActive(true);
+        // A query brings it in before the next step: awake at once, as a new body is.
+        host.Runtime.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _);
+        Assert.True(subject.IsInSimulation);
+        Assert.False(subject.IsSleeping);
+        host.Step(90);
+        return (subject.Node.Position, subject.Node.Rotation, subject.Velocity);
+    }
+
+    private static Node FastFrozen(Scene scene)
+    {
+        // Fast enough for continuous detection at the moment it leaves.
+        var body = BoxBody(scene, "bullet", new Vector3(5f, 3f, -500f), new Vector3(0f, 0f, 200f));
+        body.FrozenAxes = FrozenAxes.PositionY | FrozenAxes.Rotation;
+        body.LinearDamping = 0.1f;
+        return body.Node;
+    }
+
+    private static Node Kinematic(Scene scene)
+    {
+        var body = BoxBody(scene, "mover", new Vector3(5f, 3f, -5f), new Vector3(0f, 0f, 1f));
+        body.IsKinematic = true;
+        return body.Node;
+    }
+}
