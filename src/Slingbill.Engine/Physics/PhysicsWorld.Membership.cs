@@ -78,9 +78,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A body leaving the simulation hands its simulation body back, emptied of shapes and held
-    /// still, for the next body or fixed collider that joins, so that bodies coming and going in
-    /// play allocate no simulation body. Spares are kept awake, as a body that joins must
+    /// A body (or fixed collider) leaving the simulation hands its simulation body back, emptied
+    /// of shapes and held still, for the next body or fixed collider that joins, so that bodies
+    /// coming and going in play allocate no simulation body. Spares are kept awake, as a body that joins must
     /// be awake at once like a new one; as an awake spare costs a little each step, only
     /// <see cref="MaxSpareBodies"/> are kept, and a whole level leaving lets the rest go.
     /// </summary>
@@ -104,13 +104,19 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A fixed collider leaving keeps its simulation body static and empty for the next fixed
-    /// collider, so that a level's track coming in after the last one's went out builds no
+    /// A fixed collider leaving hands its simulation body to the awake spares while they have
+    /// room (bodies can only join on those). Past that it keeps it static and empty for the next
+    /// fixed collider, so that a level's track coming in after the last one's went out builds no
     /// simulation bodies, and the contact sets those bodies grew in play need not grow again. A
     /// static spare sleeps and costs nothing in a step, so many more are kept than awake ones.
     /// </summary>
     private void ParkFixed(RigidBody rigid)
     {
+        if (_spareRigids.Count < MaxSpareBodies)
+        {
+            Park(rigid);
+            return;
+        }
         if (_spareFixed.Count >= MaxSpareFixed)
         {
             _world.Remove(rigid);

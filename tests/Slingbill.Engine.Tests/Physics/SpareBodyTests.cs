@@ -39,28 +39,31 @@ public class SpareBodyTests
     {
         using var host = Host();
         int count = PhysicsWorld.MaxSpareBodies + 40;
-        host.LoadScene(scene =>
-        {
-            for (int i = 0; i < count; i++)
-            {
-                BoxBody(scene, $"box{i}", new Vector3(3f * i, 0f, 0f), Vector3.Zero);
-                FixedBox(scene, $"wall{i}", new Vector3(3f * i, 0f, 5f), Vector3.One);
-            }
-        });
         var simulation = host.Runtime.Physics.Simulation;
         // The library's world holds its null body besides ours.
-        Assert.Equal(2 * count + 1, simulation.RigidBodies.Count);
-
+        host.LoadScene(scene =>
+        {
+            for (int i = 0; i < count; i++) FixedBox(scene, $"wall{i}", new Vector3(3f * i, 0f, 5f), Vector3.One);
+        });
         host.LoadScene(_ => { }, buildIndex: 1);
-        Assert.Equal(PhysicsWorld.MaxSpareBodies + count + 1, simulation.RigidBodies.Count);
+        Assert.Equal(count + 1, simulation.RigidBodies.Count);
+
+        // Boxes take the awake spares; only bodies that join awake can use them, so the rest are new.
+        host.LoadScene(scene =>
+        {
+            for (int i = 0; i < count; i++) BoxBody(scene, $"box{i}", new Vector3(3f * i, 0f, 0f), Vector3.Zero);
+        }, buildIndex: 2);
+        Assert.Equal(count + 40 + 1, simulation.RigidBodies.Count);
+        host.LoadScene(_ => { }, buildIndex: 3);
+        Assert.Equal(count + 1, simulation.RigidBodies.Count);
 
         host.LoadScene(scene =>
         {
             BoxBody(scene, "next", Vector3.Zero, Vector3.Zero);
             FixedBox(scene, "next wall", new Vector3(0f, 0f, 5f), Vector3.One);
-        }, buildIndex: 2);
+        }, buildIndex: 4);
         host.Step();
-        Assert.Equal(PhysicsWorld.MaxSpareBodies + count + 1, simulation.RigidBodies.Count);
+        Assert.Equal(count + 1, simulation.RigidBodies.Count);
         Assert.Equal(1, host.Runtime.Physics.BodyCount);
     }
 
