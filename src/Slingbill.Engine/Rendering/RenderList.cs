@@ -2,9 +2,9 @@ namespace Slingbill.Engine.Rendering;
 
 /// <summary>The drawn renderers of one kind. Removal swaps the last entry into the hole, so the
 /// order is not the order of enabling; walk it with <see cref="Count"/> and the indexer.</summary>
-public sealed class RenderList<T> where T : Renderer
+public sealed class RenderList<T>(int capacity = 64) where T : Renderer
 {
-    private T[] _items = new T[64];
+    private T[] _items = new T[capacity];
 
     public int Count { get; private set; }
 

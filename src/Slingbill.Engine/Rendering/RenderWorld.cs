@@ -56,7 +56,9 @@ public sealed class RenderWorld
     /// never shift the game's rolls; seeded from the runtime's seed.</summary>
     public RandomSource Random { get; }
 
-    public RenderList<MeshRenderer> MeshRenderers { get; } = new();
+    // A level's track, walls, gates and bundles come to several hundred meshes: room for them from
+    // the start, so a busier level in play grows no list.
+    public RenderList<MeshRenderer> MeshRenderers { get; } = new(2048);
     public RenderList<LineShape> Lines { get; } = new();
     public RenderList<DiscShape> Discs { get; } = new();
     public RenderList<LineRenderer> LineRenderers { get; } = new();
