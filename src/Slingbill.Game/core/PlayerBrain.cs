@@ -28,7 +28,8 @@ public class PlayerBrain : Component
     public float MoneyMovingCD;
     public RaySensor? moneySensor;
     public Node? sensorHolder;
-    public List<Money> moneyInTrigger = new();
+    // Room for a big pick from the start, so a level's first picks do not grow it.
+    public List<Money> moneyInTrigger = new(32);
     public Node? IdleUpgradeButtons;
     public bool endGame;
     public float timeSinceEnd;

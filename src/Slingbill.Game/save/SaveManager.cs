@@ -10,7 +10,8 @@ namespace Slingbill.Game.save;
 /// <summary>
 /// Loads the game state (slot 1) and the settings (slot 2) at its creation and writes both back
 /// when the round's level-end run starts, every <see cref="AutoSaveEverySeconds"/> while
-/// <see cref="AutoSave"/> is on, and when the application quits. It lives for the whole run, so
+/// <see cref="AutoSave"/> is on (these two on the save writer's thread, so play never waits on the
+/// disk), and when the application quits (at once, after what the writer still holds). It lives for the whole run, so
 /// coins paid after a round's save reach the file at the next save instead of being reloaded away.
 /// A slot file that exists but yields no record is copied aside (".bad") before anything can
 /// overwrite it, and play goes on from fresh records. A save whose records have not changed since
@@ -19,6 +20,7 @@ namespace Slingbill.Game.save;
 public class SaveManager : Component
 {
     public const string DamagedSuffix = ".bad";
+    public const string WriterThreadName = "save writer";
 
     /// <summary>Raised just before each periodic save.</summary>
     public static Action? OnAutoSave;
@@ -37,6 +39,7 @@ public class SaveManager : Component
     private string _key = TalvoSaveToJson.PASSWORD;
     private SaveSlotFile _dataFile = null!;
     private SaveSlotFile _settingsFile = null!;
+    private BackgroundFileWriter? _writer;
     private Action<PlayerStates>? _onState;
 
     protected override void OnCreate()
@@ -45,6 +48,10 @@ public class SaveManager : Component
         TalvoSaveToJson.PersistentDataPath = Runtime.DataDirectory;
         _dataFile = new SaveSlotFile(TalvoSaveToJson.SLOT_ONE);
         _settingsFile = new SaveSlotFile(TalvoSaveToJson.SLOT_TWO);
+        // Saves made in play are written on a thread of their own: a frame never waits on the disk.
+        _writer = new BackgroundFileWriter(WriterThreadName);
+        _dataFile.WriteInBackground(_writer);
+        _settingsFile.WriteInBackground(_writer);
         _key = SavePassphrase.OrDefault(SaveKey);
         RemoveStaleTemporaries();
         if (ResetAtCreation)
@@ -73,6 +80,9 @@ public class SaveManager : Component
 
     protected override void OnApplicationQuit() => Save();
 
+    // What was handed to the writer is on disk before the manager goes.
+    protected override void OnDestroy() => _writer?.Dispose();
+
     /// <summary>Writes both records; false when either could not be written (each failure is logged).</summary>
     public bool Save()
     {
@@ -84,9 +94,25 @@ public class SaveManager : Component
     /// <summary>Fresh game state in memory; written at the next save. The settings stay.</summary>
     public void ResetData() => GameEnvironment.Data = new GameData();
 
+    /// <summary>As <see cref="Save"/>, with the files written on the save writer's thread; a
+    /// failure is logged at the next save, which tries again.</summary>
+    public void SaveInBackground()
+    {
+        if (!_leaveFileAlone[_dataFile.Slot]) _dataFile.SaveLater(GameEnvironment.Data, Encrypted, _key);
+        if (!_leaveFileAlone[_settingsFile.Slot]) _settingsFile.SaveLater(GameEnvironment.Settings, Encrypted, _key);
+    }
+
+    /// <summary>Returns once the saves handed to the writer's thread are done (failures logged).</summary>
+    public void FinishBackgroundSaves()
+    {
+        _writer?.Flush();
+        _dataFile.TakeLaterOutcome();
+        _settingsFile.TakeLaterOutcome();
+    }
+
     public void GameStateChanged(PlayerStates state)
     {
-        if (state == PlayerStates.End_GameSequence) Save();
+        if (state == PlayerStates.End_GameSequence) SaveInBackground();
     }
 
     internal static void ResetStatics() => OnAutoSave = null;
@@ -99,7 +125,7 @@ public class SaveManager : Component
         {
             yield return wait;
             OnAutoSave?.Invoke();
-            Save();
+            SaveInBackground();
         }
     }
 

@@ -19,7 +19,8 @@ public sealed class GameStats : IStatsSource
     private readonly Action<int> _onCoinsAdded;
     private readonly Action<Game_Elements_Multiplier> _onGateFired;
     private readonly Action<int> _onPurchase;
-    private readonly List<double> _levelSeconds = new();
+    // Sized for long runs up front: the figures are taken in play, which must not allocate.
+    private readonly List<double> _levelSeconds = new(1024);
     private float _levelLoadedAt;
 
     public GameStats(Runtime runtime)

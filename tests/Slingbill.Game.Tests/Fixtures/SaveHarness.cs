@@ -21,6 +21,8 @@ public sealed class SaveHarness : IDisposable
         Host.LoadScene(_ => { }, BuildIndex);
     }
 
+    private readonly List<SaveManager> _started = new();
+
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
     public string SaveFolder => TalvoSaveToJson.GetSavePath();
@@ -35,7 +37,19 @@ public sealed class SaveHarness : IDisposable
         File.WriteAllBytes(SlotPath(slot), bytes);
     }
 
-    public string ReadSlot(int slot) => File.ReadAllText(SlotPath(slot));
+    /// <summary>The slot file's text, once the saves handed to the managers' writer threads are done.</summary>
+    public string ReadSlot(int slot)
+    {
+        FinishSaves();
+        return File.ReadAllText(SlotPath(slot));
+    }
+
+    /// <summary>Waits for the saves the started managers handed to their writer threads.</summary>
+    public void FinishSaves()
+    {
+        foreach (var save in _started)
+            if (!save.IsDestroyed) save.FinishBackgroundSaves();
+    }
 
     /// <summary>A save manager, authored by <paramref name="author"/> (periodic save off unless set),
     /// created at once in the live scene; it has loaded the records when this returns.</summary>
@@ -45,6 +59,7 @@ public sealed class SaveHarness : IDisposable
         var save = node.AddComponent<SaveManager>();
         author?.Invoke(save);
         Runtime.Scenes.Active!.Add(node);
+        _started.Add(save);
         return save;
     }
 

@@ -98,12 +98,14 @@ public sealed class RepeatedSaveTests(ITestOutputHelper output) : IDisposable
         SaveManager.OnAutoSave = () => saves++;
         _save.Start(s => (s.AutoSave, s.AutoSaveEverySeconds, s.Encrypted) = (true, 0f, true));
         _save.Step(10);
+        _save.FinishSaves();
         var written = (File.GetLastWriteTimeUtc(_save.SlotPath(1)), File.GetLastWriteTimeUtc(_save.SlotPath(2)));
         int before = saves;
 
         long unchanged = AllocationProbe.LeastAllocated(() => _save.Step(60));
 
         Assert.True(saves - before >= 60, $"only {saves - before} periodic saves");
+        _save.FinishSaves();
         Assert.Equal(written, (File.GetLastWriteTimeUtc(_save.SlotPath(1)), File.GetLastWriteTimeUtc(_save.SlotPath(2))));
         Assert.Equal(0, unchanged);
 
@@ -112,7 +114,10 @@ public sealed class RepeatedSaveTests(ITestOutputHelper output) : IDisposable
             GameEnvironment.Data.currentMoney++;
             _save.Step();
         });
-        output.WriteLine($"unchanged periodic saves: {unchanged} B over 60 frames; a save with new coins: {changed} B");
+        output.WriteLine($"unchanged periodic saves: {unchanged} B over 60 frames; a save with new coins: {changed} B on the frame's thread");
+        _save.FinishSaves();
         Assert.Equal(GameEnvironment.Data.currentMoney, TalvoSaveToJson.LoadData<GameData>(1, true)!.currentMoney);
+        // The file is written on the save writer's thread: the frame neither waits on it nor allocates for it.
+        Assert.Equal(0, changed);
     }
 }

@@ -47,6 +47,7 @@ public sealed class SaveAcrossLevelsTests : IDisposable
         UpgradeButton(UpgradeIds.Value).Button_OnClick();
         int afterPurchase = GameEnvironment.Data.currentMoney;
         GameEventsData.Actions.OnGameStateChanged.Raise(PlayerStates.End_GameSequence);
+        Host.Runtime.Scenes.Persistent.FindComponent<SaveManager>()!.FinishBackgroundSaves();
         Assert.Equal(afterPurchase, TalvoSaveToJson.LoadData<GameData>(1, false)!.currentMoney);
         ReferenceManager.rm!.coinCounter!.AddCoinsWithEffects(45, 1, System.Numerics.Vector3.Zero, 0f, true);
         Host.Step(30);
@@ -86,6 +87,7 @@ public sealed class SaveAcrossLevelsTests : IDisposable
         Host.Step(4 * 60);
         Assert.False(TalvoSaveToJson.SaveExists(1));
         Host.Step(62);
+        save.FinishBackgroundSaves();
         Assert.Contains("\"currentMoney\": 0,", File.ReadAllText(TalvoSaveToJson.GetFullPath(1)));
     }
 

@@ -180,6 +180,24 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
+    public void PeriodicSave_ThatCannotBeWritten_IsLoggedOnItsThread_AndWrittenOnceItCan()
+    {
+        // A folder where the slot file should be: its write fails until it is gone.
+        Directory.CreateDirectory(_save.SlotPath(1));
+        using var log = new LogCapture();
+        _save.Start(s => (s.AutoSave, s.AutoSaveEverySeconds) = (true, 0f));
+        GameEnvironment.Data.currentMoney = 12;
+        _save.Step(2);
+        _save.FinishSaves();
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains($"Failed to save file '{_save.SlotPath(1)}'", StringComparison.Ordinal));
+
+        Directory.Delete(_save.SlotPath(1));
+        _save.Step(2);
+
+        Assert.Contains("\"currentMoney\": 12,", _save.ReadSlot(1));
+    }
+
+    [Fact]
     public void UnusableFileThatCannotBeCopied_IsNeverOverwritten()
     {
         _save.WriteSlot(1, "damaged");

@@ -8,7 +8,9 @@ namespace Slingbill.Game.save.Talvo;
 /// One slot's file, kept by whoever saves it again and again. Each save turns the record into
 /// the file's bytes in buffers reused from the last save, and writes them only when they differ
 /// from what this slot file last wrote or the file is no longer the one it wrote (removed or
-/// replaced): a save with nothing new costs no write and no allocation.
+/// replaced): a save with nothing new costs no write and no allocation. Given a background
+/// writer, <see cref="SaveLater"/> hands the bytes to its thread instead, so the frame does not
+/// wait on the disk (nor allocate the file's handle).
 /// </summary>
 public sealed class SaveSlotFile
 {
@@ -23,6 +25,13 @@ public sealed class SaveSlotFile
     private byte[] _written = [];
     private int _writtenLength;
     private DateTime? _writtenAt;
+    private BackgroundFileWriter? _writer;
+    private BackgroundFileWriter.Target? _target;
+    // Set on the writer's thread: the file's write time once a handed-over write is done (0 before,
+    // and after a failure, so that the next save writes again).
+    private long _laterWrittenTicks;
+    private volatile string? _laterFailure;
+    private volatile bool _laterPending;
 
     public SaveSlotFile(int slot)
     {
@@ -37,17 +46,20 @@ public sealed class SaveSlotFile
     public string Path { get; }
 
     /// <summary>Makes the file hold the record; false (with an error line) when it could not be
-    /// written, and the next save then writes it again whatever it holds.</summary>
+    /// written, and the next save then writes it again whatever it holds. Writes handed to the
+    /// background writer before are finished first, so none of them can land after this one.</summary>
     public bool Save(object record, bool isEncrypted, string passphrase)
     {
+        _writer?.Flush();
+        TakeLaterOutcome();
         try
         {
-            var bytes = _json.Write(record);
-            if (isEncrypted) bytes = Scrambled(bytes, passphrase);
+            var bytes = FileBytes(record, isEncrypted, passphrase);
             if (StillOnDisk(bytes)) return true;
             _writtenAt = null;
             _file.Write(bytes);
             Remember(bytes);
+            _writtenAt = File.GetLastWriteTimeUtc(_file.Path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
@@ -55,6 +67,69 @@ public sealed class SaveSlotFile
             Log.Error($"Failed to save file '{Path}' ({e.Message})");
             return false;
         }
+    }
+
+    /// <summary>Writes from now on may go to <paramref name="writer"/>'s thread (see <see cref="SaveLater"/>).</summary>
+    public void WriteInBackground(BackgroundFileWriter writer)
+    {
+        _writer = writer;
+        _target = writer.Add(_file, OnWrittenLater, OnFailedLater);
+    }
+
+    /// <summary>As <see cref="Save"/>, but the write is done on the background writer's thread;
+    /// a failure is logged at the next save and that save writes again. False only when the record has
+    /// no file text.</summary>
+    public bool SaveLater(object record, bool isEncrypted, string passphrase)
+    {
+        if (_writer == null) return Save(record, isEncrypted, passphrase);
+        TakeLaterOutcome();
+        try
+        {
+            var bytes = FileBytes(record, isEncrypted, passphrase);
+            if (_laterPending && bytes.SequenceEqual(_written.AsSpan(0, _writtenLength))) return true;
+            if (StillOnDisk(bytes)) return true;
+            _writtenAt = null;
+            Remember(bytes);
+            _laterPending = true;
+            _writer.Write(_target!, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            Log.Error($"Failed to save file '{Path}' ({e.Message})");
+            return false;
+        }
+    }
+
+    private ReadOnlySpan<byte> FileBytes(object record, bool isEncrypted, string passphrase)
+    {
+        var bytes = _json.Write(record);
+        return isEncrypted ? Scrambled(bytes, passphrase) : bytes;
+    }
+
+    /// <summary>Takes in how the last background write ended: a finished one tells the time the
+    /// file was written at; a failed one is logged here, on the saving thread, and leaves nothing
+    /// remembered, so the next save writes again.</summary>
+    public void TakeLaterOutcome()
+    {
+        if (_laterPending) return;
+        long ticks = Interlocked.Exchange(ref _laterWrittenTicks, 0);
+        if (ticks > 0) _writtenAt = new DateTime(ticks, DateTimeKind.Utc);
+        var failure = Interlocked.Exchange(ref _laterFailure, null);
+        if (failure != null) Log.Error($"Failed to save file '{Path}' ({failure})");
+    }
+
+    private void OnWrittenLater()
+    {
+        Interlocked.Exchange(ref _laterWrittenTicks, File.GetLastWriteTimeUtc(_file.Path).Ticks);
+        _laterPending = false;
+    }
+
+    private void OnFailedLater(Exception e)
+    {
+        Interlocked.Exchange(ref _laterWrittenTicks, 0);
+        _laterFailure = e.Message;
+        _laterPending = false;
     }
 
     /// <summary>The file bytes of the text scrambled unit by unit (the JSON as text, scrambled, back
@@ -80,7 +155,6 @@ public sealed class SaveSlotFile
         Grow(ref _written, bytes.Length);
         bytes.CopyTo(_written);
         _writtenLength = bytes.Length;
-        _writtenAt = File.GetLastWriteTimeUtc(_file.Path);
     }
 
     /// <summary>Room for <paramref name="length"/> items; a record's file is a few hundred bytes,
