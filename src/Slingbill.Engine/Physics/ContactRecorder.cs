@@ -12,8 +12,17 @@ namespace Slingbill.Engine.Physics;
 /// </summary>
 internal sealed class ContactRecorder
 {
-    private readonly List<Pending> _pending = new(64);
-    private readonly Stack<Collision> _pool = new(64);
+    /// <summary>Records made up front: two for each contact beginning or ending in one step, more than
+    /// a level of play has at once, so that a later, busier level does not make new ones.</summary>
+    private const int PooledRecords = 64;
+
+    private readonly List<Pending> _pending = new(PooledRecords);
+    private readonly Stack<Collision> _pool = new(PooledRecords);
+
+    public ContactRecorder()
+    {
+        for (int i = 0; i < PooledRecords; i++) _pool.Push(new Collision());
+    }
 
     public void Record(Arbiter arbiter, bool begin)
     {

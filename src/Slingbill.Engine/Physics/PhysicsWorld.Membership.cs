@@ -78,9 +78,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A body or fixed collider leaving the simulation hands its simulation body back, emptied of
-    /// shapes and held still, for the next one that joins, so that bodies and colliders coming and
-    /// going in play allocate no simulation body. Spares are kept awake, as a body that joins must
+    /// A body (or fixed collider) leaving the simulation hands its simulation body back, emptied
+    /// of shapes and held still, for the next body or fixed collider that joins, so that bodies
+    /// coming and going in play allocate no simulation body. Spares are kept awake, as a body that joins must
     /// be awake at once like a new one; as an awake spare costs a little each step, only
     /// <see cref="MaxSpareBodies"/> are kept, and a whole level leaving lets the rest go.
     /// </summary>
@@ -101,6 +101,57 @@ public sealed partial class PhysicsWorld
         rigid.DeactivationTime = TimeSpan.MaxValue;
         rigid.SetActivationState(true);
         _spareRigids.Add(rigid);
+    }
+
+    /// <summary>
+    /// A fixed collider leaving hands its simulation body to the awake spares while they have
+    /// room (bodies can only join on those). Past that it keeps it static and empty for the next
+    /// fixed collider, so that a level's track coming in after the last one's went out builds no
+    /// simulation bodies, and the contact sets those bodies grew in play need not grow again. A
+    /// static spare sleeps and costs nothing in a step, so many more are kept than awake ones.
+    /// </summary>
+    private void ParkFixed(RigidBody rigid)
+    {
+        if (_spareRigids.Count < MaxSpareBodies)
+        {
+            Park(rigid);
+            return;
+        }
+        if (_spareFixed.Count >= MaxSpareFixed)
+        {
+            _world.Remove(rigid);
+            return;
+        }
+        rigid.Tag = null;
+        _spareFixed.Add(rigid);
+    }
+
+    /// <summary>
+    /// A static spare for the collider; null when there is none, or when the collider touches a
+    /// sleeping body: a new simulation body is awake in its first step and so meets the sleeper
+    /// (and wakes it), where a spare, asleep, would not.
+    /// </summary>
+    private RigidBody? TakeFixedSpare(Collider collider, RigidBodyShape shape)
+    {
+        if (_spareFixed.Count == 0 || TouchesSleeper(collider, shape)) return null;
+        var rigid = _spareFixed[^1];
+        _spareFixed.RemoveAt(_spareFixed.Count - 1);
+        return rigid;
+    }
+
+    private bool TouchesSleeper(Collider collider, RigidBodyShape shape)
+    {
+        var node = collider.Node;
+        shape.CalculateBoundingBox(node.Rotation.ToJitter(), node.TransformPoint(collider.Center).ToJitter(), out var box);
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rigid = _bodies[i].Rigid!;
+            if (rigid.IsActive) continue;
+            var shapes = rigid.Shapes;
+            for (int j = 0; j < shapes.Count; j++)
+                if (!JBoundingBox.Disjoint(box, shapes[j].WorldBoundingBox)) return true;
+        }
+        return false;
     }
 
     /// <summary>An awake spare set back as a new body starts; null when there is none.</summary>
@@ -196,7 +247,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var rigid = NewRigid();
+            var rigid = TakeFixedSpare(collider, shape) ?? NewRigid();
             rigid.Tag = collider;
             rigid.MotionType = MotionType.Static;
             rigid.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -227,7 +278,7 @@ public sealed partial class PhysicsWorld
         {
             var rigid = collider.FixedRigid!;
             rigid.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
-            Park(rigid);
+            ParkFixed(rigid);
             collider.FixedRigid = null;
             RemoveAt(_fixed, collider.ListIndex);
             collider.ListIndex = -1;

@@ -31,6 +31,10 @@ public sealed partial class PhysicsWorld
     /// <summary>Simulation bodies kept for reuse: more than a level brings in and takes out in play.</summary>
     internal const int MaxSpareBodies = 64;
 
+    /// <summary>Static simulation bodies kept for fixed colliders: most of a level's track. With a whole
+    /// track's worth, the library's body tables would grow past their first size while the next level loads.</summary>
+    internal const int MaxSpareFixed = 384;
+
     private readonly World _world;
     private readonly LayerFilter _layers = new();
     private readonly TriggerTracker _triggers = new();
@@ -42,6 +46,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Body> _refresh = new(32);
     private readonly List<Collider> _scratch = new(16);
     private readonly List<RigidBody> _spareRigids = new(MaxSpareBodies);
+    private readonly List<RigidBody> _spareFixed = new(MaxSpareFixed);
     private float _stepTime = FrameTime.DefaultFixedStep;
     private float _thinnestFixed = float.PositiveInfinity;
     private bool _fixedChanged;

@@ -16,10 +16,11 @@ internal sealed class TriggerTracker
     private readonly List<Collider> _found = new(32);
     private readonly List<IDynamicTreeProxy> _candidates = new(64);
     private readonly List<Pending> _pending = new(32);
+    private readonly Stack<List<Collider>> _spareLists = new(32);
 
     public void Add(Collider trigger)
     {
-        trigger.Overlaps ??= new List<Collider>(8);
+        trigger.Overlaps ??= _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(8);
         trigger.TriggerIndex = _triggers.Count;
         _triggers.Add(trigger);
     }
@@ -35,7 +36,10 @@ internal sealed class TriggerTracker
             last.TriggerIndex = index;
             _triggers.RemoveAt(_triggers.Count - 1);
             collider.TriggerIndex = -1;
+            // Its list serves the next trigger that joins: each level brings new trigger components.
             collider.Overlaps!.Clear();
+            _spareLists.Push(collider.Overlaps);
+            collider.Overlaps = null;
         }
         for (int i = 0; i < _triggers.Count; i++) _triggers[i].Overlaps!.Remove(collider);
     }

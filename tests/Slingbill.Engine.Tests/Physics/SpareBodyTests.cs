@@ -35,28 +35,73 @@ public class SpareBodyTests
     }
 
     [Fact]
-    public void ALevelLeaving_KeepsOnlyABoundedNumberOfSpares_AndTheyServeWhatJoinsNext()
+    public void ALevelLeaving_KeepsItsWallsAndABoundedNumberOfBodiesAsSpares_AndTheyServeWhatJoinsNext()
     {
         using var host = Host();
         int count = PhysicsWorld.MaxSpareBodies + 40;
-        host.LoadScene(scene =>
-        {
-            for (int i = 0; i < count; i++)
-            {
-                if (i % 2 == 0) BoxBody(scene, $"box{i}", new Vector3(3f * i, 0f, 0f), Vector3.Zero);
-                else FixedBox(scene, $"wall{i}", new Vector3(3f * i, 0f, 5f), Vector3.One);
-            }
-        });
         var simulation = host.Runtime.Physics.Simulation;
         // The library's world holds its null body besides ours.
+        host.LoadScene(scene =>
+        {
+            for (int i = 0; i < count; i++) FixedBox(scene, $"wall{i}", new Vector3(3f * i, 0f, 5f), Vector3.One);
+        });
+        host.LoadScene(_ => { }, buildIndex: 1);
         Assert.Equal(count + 1, simulation.RigidBodies.Count);
 
-        host.LoadScene(_ => { }, buildIndex: 1);
-        Assert.Equal(PhysicsWorld.MaxSpareBodies + 1, simulation.RigidBodies.Count);
+        // Boxes take the awake spares; only bodies that join awake can use them, so the rest are new.
+        host.LoadScene(scene =>
+        {
+            for (int i = 0; i < count; i++) BoxBody(scene, $"box{i}", new Vector3(3f * i, 0f, 0f), Vector3.Zero);
+        }, buildIndex: 2);
+        Assert.Equal(count + 40 + 1, simulation.RigidBodies.Count);
+        host.LoadScene(_ => { }, buildIndex: 3);
+        Assert.Equal(count + 1, simulation.RigidBodies.Count);
 
-        host.LoadScene(scene => BoxBody(scene, "next", Vector3.Zero, Vector3.Zero), buildIndex: 2);
-        Assert.Equal(PhysicsWorld.MaxSpareBodies + 1, simulation.RigidBodies.Count);
+        host.LoadScene(scene =>
+        {
+            BoxBody(scene, "next", Vector3.Zero, Vector3.Zero);
+            FixedBox(scene, "next wall", new Vector3(0f, 0f, 5f), Vector3.One);
+        }, buildIndex: 4);
+        host.Step();
+        Assert.Equal(count + 1, simulation.RigidBodies.Count);
         Assert.Equal(1, host.Runtime.Physics.BodyCount);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WallOnASpare_ActsBitForBitAsANewOne_AlsoOnASleepingBodyItTouches(bool sleeperTouches)
+    {
+        var expected = RunWall(onSpare: false, sleeperTouches);
+        var actual = RunWall(onSpare: true, sleeperTouches);
+        Assert.Equal(expected, actual);
+    }
+
+    private static (Vector3, Quaternion, Vector3, Vector3) RunWall(bool onSpare, bool sleeperTouches)
+    {
+        using var host = Host();
+        Node old = null!, wall = null!;
+        Body mover = null!, sleeper = null!;
+        host.LoadScene(scene =>
+        {
+            FixedBox(scene, "ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+            old = FixedBox(scene, "old wall", new Vector3(0f, 1f, -15f), new Vector3(6f, 2f, 1f)).Node;
+            // Overlapping the sleeper a little, or well clear of it.
+            float x = sleeperTouches ? 1.95f : 4f;
+            wall = FixedBox(scene, "wall", new Vector3(x, 1f, 0f), new Vector3(1f, 2f, 6f)).Node;
+            wall.SetActive(false);
+            sleeper = BoxBody(scene, "sleeper", new Vector3(1f, 0.5f, 0f), Vector3.Zero, gravity: true);
+            mover = BoxBody(scene, "mover", new Vector3(-6f, 0.5f, 2f), new Vector3(6f, 0f, 0f), gravity: true);
+            mover.Node.SetActive(false);
+        });
+        host.Step(150);
+        Assert.True(sleeper.IsSleeping);
+        if (onSpare) old.SetActive(false);
+        host.Step();
+        wall.SetActive(true);
+        mover.Node.SetActive(true);
+        host.Step(120);
+        return (sleeper.Node.Position, sleeper.Node.Rotation, mover.Node.Position, mover.Velocity);
     }
 
     private static (Vector3 Position, Quaternion Rotation, Vector3 Velocity) Run(Donor donor)
