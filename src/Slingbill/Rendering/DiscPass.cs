@@ -18,27 +18,24 @@ public sealed unsafe class DiscPass : IDisposable
     private readonly record struct BatchKey(int Ratio, Color Color);
 
     private readonly Dictionary<int, Mesh> _meshes = new();
-    private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
-    private readonly List<BatchKey> _emptyKeys = new();
+    private readonly InstanceBatches<BatchKey> _batches = new();
     private readonly LitShader _shader;
 
     public DiscPass(LitShader shader) => _shader = shader;
 
-    public void Draw(RenderList<DiscShape> discs)
+    public void Draw(RenderList<DiscShape> discs, in Frustum view)
     {
         for (int i = 0; i < discs.Count; i++)
         {
             var disc = discs[i];
             var (inner, outer) = disc.Extent;
             if (outer <= 0f) continue;
-            var key = new BatchKey((int)MathF.Round(inner / outer * RatioSteps), disc.DrawColor);
-            if (!_batches.TryGetValue(key, out var batch))
-            {
-                batch = new InstanceBatch();
-                _batches.Add(key, batch);
-            }
-            batch.Add(Matrix4x4.Transpose(Matrix4x4.CreateScale(outer, outer, 1f) * disc.Node.LocalToWorld));
+            // The unit ring fits the unit cube's sides of 2: twice the disc's scale.
+            var placed = Matrix4x4.CreateScale(outer, outer, 1f) * disc.Node.LocalToWorld;
+            if (!view.MayShowUnitCube(Matrix4x4.CreateScale(2f) * placed)) continue;
+            _batches.Add(new BatchKey((int)MathF.Round(inner / outer * RatioSteps), disc.DrawColor), Matrix4x4.Transpose(placed));
         }
+        _batches.ForgetUnused();
         if (_batches.Count == 0) return;
 
         Rlgl.DrawRenderBatchActive();
@@ -46,19 +43,12 @@ public sealed unsafe class DiscPass : IDisposable
         Rlgl.DisableDepthMask();
         foreach (var (key, batch) in _batches)
         {
-            if (batch.Count == 0)
-            {
-                _emptyKeys.Add(key);
-                continue;
-            }
             // Black lit by anything stays black: the colour comes from the emission alone.
             _shader.SetColors(Color.Black.WithAlpha(key.Color.A), key.Color);
             fixed (Matrix4x4* transforms = batch.Transforms)
                 Raylib.DrawMeshInstanced(RingMesh(key.Ratio), _shader.Material, transforms, batch.Count);
             batch.Count = 0;
         }
-        for (int i = 0; i < _emptyKeys.Count; i++) _batches.Remove(_emptyKeys[i]);
-        _emptyKeys.Clear();
         Rlgl.EnableDepthMask();
         GlCull.Restore();
     }

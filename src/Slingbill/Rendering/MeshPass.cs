@@ -7,16 +7,18 @@ using EngineMaterial = Slingbill.Engine.Rendering.Material;
 namespace Slingbill.Rendering;
 
 /// <summary>
-/// Draws every mesh renderer: renderers sharing a mesh and a material go out in one instanced
-/// call with one material bind; then the outlines that are switched on, as shells.
+/// Draws every mesh renderer that may show in the camera's view: renderers sharing a mesh and a
+/// material go out in one instanced call with one material bind; then the outlines that are
+/// switched on, as shells, one instanced call for each mesh and outline colour.
 /// </summary>
 public sealed unsafe class MeshPass
 {
     private readonly record struct BatchKey(PrimitiveMesh Mesh, EngineMaterial Material);
+    private readonly record struct OutlineKey(PrimitiveMesh Mesh, Color Color);
 
     private readonly EngineMaterial _defaultMaterial = new("Default", Color.White);
-    private readonly Dictionary<BatchKey, InstanceBatch> _batches = new();
-    private readonly List<BatchKey> _emptyKeys = new();
+    private readonly InstanceBatches<BatchKey> _batches = new();
+    private readonly InstanceBatches<OutlineKey> _outlines = new();
     private readonly MeshLibrary _meshes;
     private readonly LitShader _shader;
 
@@ -29,65 +31,47 @@ public sealed unsafe class MeshPass
     /// <summary>Instanced calls issued in the last frame.</summary>
     public int LastBatchCount { get; private set; }
 
-    public void Draw(RenderWorld world)
+    public void Draw(RenderWorld world, in Frustum view)
     {
         var renderers = world.MeshRenderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var key = new BatchKey(r.Mesh, r.Material ?? _defaultMaterial);
-            if (!_batches.TryGetValue(key, out var batch))
-            {
-                batch = new InstanceBatch();
-                _batches.Add(key, batch);
-            }
-            batch.Add(Matrix4x4.Transpose(_meshes.Fit(r.Mesh) * r.Node.LocalToWorld));
+            var placed = _meshes.Fit(r.Mesh) * r.Node.LocalToWorld;
+            if (!view.MayShowUnitCube(placed)) continue;
+            _batches.Add(new BatchKey(r.Mesh, r.Material ?? _defaultMaterial), Matrix4x4.Transpose(placed));
+            var outline = r.Outline;
+            if (!outline.Enabled || outline.Width <= 0f) continue;
+            var scale = r.Node.LossyScale;
+            var grow = new Vector3(Grow(scale.X, outline.Width), Grow(scale.Y, outline.Width), Grow(scale.Z, outline.Width));
+            _outlines.Add(new OutlineKey(r.Mesh, outline.Color), Matrix4x4.Transpose(_meshes.Fit(r.Mesh) * Matrix4x4.CreateScale(grow) * r.Node.LocalToWorld));
         }
 
         _shader.SetLighting(world.Lighting);
         GlCull.HideInnerFaces();
-        int drawn = 0;
+        _batches.ForgetUnused();
         foreach (var (key, batch) in _batches)
         {
-            if (batch.Count == 0)
-            {
-                // Materials come and go with scenes; forget the batches of those gone.
-                _emptyKeys.Add(key);
-                continue;
-            }
             _shader.SetColors(key.Material.BaseColor, key.Material.EmissionColor);
-            fixed (Matrix4x4* transforms = batch.Transforms)
-                Raylib.DrawMeshInstanced(_meshes[key.Mesh], _shader.Material, transforms, batch.Count);
-            batch.Count = 0;
-            drawn++;
+            DrawBatch(key.Mesh, batch);
         }
-        for (int i = 0; i < _emptyKeys.Count; i++) _batches.Remove(_emptyKeys[i]);
-        _emptyKeys.Clear();
-        LastBatchCount = drawn;
+        LastBatchCount = _batches.Count;
 
-        DrawOutlines(renderers);
+        _outlines.ForgetUnused();
+        if (_outlines.Count > 0) GlCull.HideOuterFaces();
+        foreach (var (key, batch) in _outlines)
+        {
+            _shader.SetColors(Color.Black.WithAlpha(key.Color.A), key.Color);
+            DrawBatch(key.Mesh, batch);
+        }
         GlCull.Restore();
     }
 
-    private void DrawOutlines(RenderList<MeshRenderer> renderers)
+    private void DrawBatch(PrimitiveMesh mesh, InstanceBatch batch)
     {
-        bool any = false;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var outline = r.Outline;
-            if (!outline.Enabled || outline.Width <= 0f) continue;
-            if (!any)
-            {
-                GlCull.HideOuterFaces();
-                any = true;
-            }
-            var scale = r.Node.LossyScale;
-            var grow = new Vector3(Grow(scale.X, outline.Width), Grow(scale.Y, outline.Width), Grow(scale.Z, outline.Width));
-            var transform = Matrix4x4.Transpose(_meshes.Fit(r.Mesh) * Matrix4x4.CreateScale(grow) * r.Node.LocalToWorld);
-            _shader.SetColors(Color.Black.WithAlpha(outline.Color.A), outline.Color);
-            Raylib.DrawMeshInstanced(_meshes[r.Mesh], _shader.Material, &transform, 1);
-        }
+        fixed (Matrix4x4* transforms = batch.Transforms)
+            Raylib.DrawMeshInstanced(_meshes[mesh], _shader.Material, transforms, batch.Count);
+        batch.Count = 0;
     }
 
     /// <summary>The factor that widens one unit-size axis of the given scale by the width on each side.</summary>

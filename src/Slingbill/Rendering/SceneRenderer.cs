@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Slingbill.Engine;
+using Slingbill.Engine.Rendering;
 using Slingbill.Stats;
 using Slingbill.Ui;
 
@@ -8,7 +9,7 @@ namespace Slingbill.Rendering;
 
 /// <summary>
 /// Step 7 of a frame in the window: the main camera's view of the rendering model (meshes,
-/// outlines, shapes, particles, world texts), then the screen canvases, then the overlay.
+/// outlines, shapes, particles, world texts; meshes and discs wholly outside the view are left out), then the screen canvases, then the overlay.
 /// Nothing 3D is drawn without a main camera; the canvases still are.
 /// </summary>
 public sealed class SceneRenderer : IFrameRenderer, IDisposable
@@ -55,8 +56,9 @@ public sealed class SceneRenderer : IFrameRenderer, IDisposable
         if (camera != null)
         {
             View3D.Begin(camera);
-            _meshPass.Draw(world);
-            _discPass.Draw(world.Discs);
+            var view = Frustum.Of(camera);
+            _meshPass.Draw(world, view);
+            _discPass.Draw(world.Discs, view);
             _shapePass.Draw(world, camera.Node.Position);
             _particlePass.Draw(world, camera);
             _textPass.Draw(world, camera);

@@ -1,0 +1,37 @@
+using System.Numerics;
+
+namespace Slingbill.Rendering;
+
+/// <summary>
+/// The instanced calls of one pass, one batch of transforms per key, kept across frames. A key
+/// that got nothing this frame is forgotten: materials and colours come and go with scenes.
+/// </summary>
+public sealed class InstanceBatches<TKey> where TKey : notnull
+{
+    private readonly Dictionary<TKey, InstanceBatch> _batches = new();
+    private readonly List<TKey> _unused = new();
+
+    public void Add(TKey key, in Matrix4x4 transform)
+    {
+        if (!_batches.TryGetValue(key, out var batch))
+        {
+            batch = new InstanceBatch();
+            _batches.Add(key, batch);
+        }
+        batch.Add(transform);
+    }
+
+    /// <summary>Forgets the keys that got nothing since the last draw; call before drawing.</summary>
+    public void ForgetUnused()
+    {
+        foreach (var (key, batch) in _batches)
+            if (batch.Count == 0) _unused.Add(key);
+        for (int i = 0; i < _unused.Count; i++) _batches.Remove(_unused[i]);
+        _unused.Clear();
+    }
+
+    public int Count => _batches.Count;
+
+    /// <summary>Every batch of this frame; the caller draws each and sets its count back to 0.</summary>
+    public Dictionary<TKey, InstanceBatch>.Enumerator GetEnumerator() => _batches.GetEnumerator();
+}
