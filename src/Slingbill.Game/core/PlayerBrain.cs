@@ -37,8 +37,6 @@ public class PlayerBrain : Component
 
     private Action<PlayerStates>? _onStateChanged;
     private Action<Game_Elements_Multiplier>? _onMultiplierUsed;
-    // Shared by every level's brain, so a level's first changes reuse an earlier level's bodies.
-    private static readonly Stack<StateChangeRoutine> IdleChanges = new();
 
     protected override void OnCreate()
     {
@@ -76,7 +74,7 @@ public class PlayerBrain : Component
     public void ChangeState(PlayerStates state, float delay)
     {
         if (state == currentState) return;
-        RunRoutine(StateChangeRoutine.Take(IdleChanges, this, state, delay));
+        RunRoutine(StateChangeRoutine.Take(this, state, delay));
     }
 
     /// <summary>Enters the state and runs its entry actions; true for

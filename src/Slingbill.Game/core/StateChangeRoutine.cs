@@ -6,19 +6,19 @@ namespace Slingbill.Game.core;
 /// <summary>
 /// One state change of the round machine as a reusable routine body: waits the delay, enters the
 /// state, and for <see cref="PlayerStates.start_default"/> waits a physics step and the pulse delay
-/// before the bundles may be picked. Idle bodies go back to their brain, so a change allocates
+/// before the bundles may be picked. Idle bodies are shared by every level's brain, so a change allocates
 /// nothing once warmed up.
 /// </summary>
-internal sealed class StateChangeRoutine(Stack<StateChangeRoutine> idle) : StackedRoutine<StateChangeRoutine>(idle)
+internal sealed class StateChangeRoutine : StackedRoutine<StateChangeRoutine>
 {
     private PlayerBrain? _brain;
     private PlayerStates _state;
     private float _delay;
     private int _step;
 
-    public static StateChangeRoutine Take(Stack<StateChangeRoutine> idle, PlayerBrain brain, PlayerStates state, float delay)
+    public static StateChangeRoutine Take(PlayerBrain brain, PlayerStates state, float delay)
     {
-        var routine = Take(idle, static stack => new StateChangeRoutine(stack));
+        var routine = Take();
         routine._brain = brain;
         routine._state = state;
         routine._delay = delay;

@@ -43,8 +43,6 @@ public class CoinCounter : Component
 
     private Action? _coinsChanged;
     private Action? _coinLands;
-    // Shared by every level's counter, so a level's payout reuses the flies of earlier levels.
-    private static readonly Stack<CoinFlyRoutine> IdleFlies = new();
 
     protected override void OnCreate()
     {
@@ -61,7 +59,7 @@ public class CoinCounter : Component
     /// <summary>Adds <paramref name="Quantity"/> coins after <paramref name="SetDelay"/> seconds,
     /// shown by <paramref name="effectQuantity"/> coins flying from around <paramref name="WorldPos"/>.</summary>
     public void AddCoinsWithEffects(int Quantity, int effectQuantity, Vector3 WorldPos, float SetDelay, bool withoutInertia) =>
-        RunRoutine(CoinFlyRoutine.Take(IdleFlies, this, Quantity, effectQuantity, WorldPos, SetDelay, withoutInertia));
+        RunRoutine(CoinFlyRoutine.Take(this, Quantity, effectQuantity, WorldPos, SetDelay, withoutInertia));
 
     public void DebugAddCoins() => AddCoinsWithEffects(DebugCoins, DebugCoinImages, Vector3.Zero, 0f, false);
 

@@ -5,10 +5,10 @@ namespace Slingbill.Game.economy;
 
 /// <summary>
 /// One coin fly of the counter as a reusable routine body: waits the delay, launches the coins
-/// (now and then a short stagger between two), then adds the amount. Idle bodies go back to
-/// their counter, so a payout allocates no routine once warmed up.
+/// (now and then a short stagger between two), then adds the amount. Idle bodies are shared by
+/// every level's counter, so a payout allocates no routine once warmed up.
 /// </summary>
-internal sealed class CoinFlyRoutine(Stack<CoinFlyRoutine> idle) : StackedRoutine<CoinFlyRoutine>(idle)
+internal sealed class CoinFlyRoutine : StackedRoutine<CoinFlyRoutine>
 {
     private CoinCounter? _counter;
     private int _quantity, _coins, _launched;
@@ -16,9 +16,9 @@ internal sealed class CoinFlyRoutine(Stack<CoinFlyRoutine> idle) : StackedRoutin
     private float _delay;
     private bool _withoutInertia, _started, _launchOnResume;
 
-    public static CoinFlyRoutine Take(Stack<CoinFlyRoutine> idle, CoinCounter counter, int quantity, int coins, Vector3 worldPos, float delay, bool withoutInertia)
+    public static CoinFlyRoutine Take(CoinCounter counter, int quantity, int coins, Vector3 worldPos, float delay, bool withoutInertia)
     {
-        var routine = Take(idle, static stack => new CoinFlyRoutine(stack));
+        var routine = Take();
         routine._counter = counter;
         routine._quantity = quantity;
         routine._coins = coins;

@@ -7,16 +7,14 @@ namespace Slingbill.Game.levelend;
 /// back along the track once a frame until the run is finished. Idle bodies wait in one shared
 /// stack, so a level's run allocates nothing once an earlier level has run one.
 /// </summary>
-internal sealed class LevelEndRunRoutine(Stack<LevelEndRunRoutine> idle) : StackedRoutine<LevelEndRunRoutine>(idle)
+internal sealed class LevelEndRunRoutine : StackedRoutine<LevelEndRunRoutine>
 {
-    private static readonly Stack<LevelEndRunRoutine> Idle = new();
-
     private PlayerLevelEnd? _levelEnd;
     private bool _started;
 
     public static LevelEndRunRoutine For(PlayerLevelEnd levelEnd)
     {
-        var routine = Take(Idle, static stack => new LevelEndRunRoutine(stack));
+        var routine = Take();
         routine._levelEnd = levelEnd;
         return routine;
     }

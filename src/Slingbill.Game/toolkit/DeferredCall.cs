@@ -6,10 +6,8 @@ namespace Slingbill.Game.toolkit;
 /// and a deferred call allocates nothing once warmed up; the call itself must be a delegate the
 /// caller made ahead.
 /// </summary>
-internal sealed class DeferredCall<T>(Stack<DeferredCall<T>> idle) : StackedRoutine<DeferredCall<T>>(idle)
+internal sealed class DeferredCall<T> : StackedRoutine<DeferredCall<T>>
 {
-    private static readonly Stack<DeferredCall<T>> Idle = new();
-
     private object? _wait;
     private Action<T>? _call;
     private T _argument = default!;
@@ -17,7 +15,7 @@ internal sealed class DeferredCall<T>(Stack<DeferredCall<T>> idle) : StackedRout
 
     public static DeferredCall<T> After(object wait, Action<T> call, T argument)
     {
-        var routine = Take(Idle, static stack => new DeferredCall<T>(stack));
+        var routine = Take();
         routine._wait = wait;
         routine._call = call;
         routine._argument = argument;

@@ -1,36 +1,29 @@
-using System.Collections;
 using System.Numerics;
-using Slingbill.Engine.Timing;
 
 namespace Slingbill.Game.toolkit;
 
 /// <summary>
 /// The timed routine of a particle feedback: waits the spawn delay in game time, then spawns.
-/// Idle routines are kept in one shared stack and reused, so a play allocates nothing once
-/// warmed up; an idle routine holds no reference.
+/// Idle routines are shared and reused, so a play allocates nothing once warmed up; an idle
+/// routine holds no reference.
 /// </summary>
-internal sealed class ParticleSpawnRoutine : IReusableRoutine
+internal sealed class ParticleSpawnRoutine : StackedRoutine<ParticleSpawnRoutine>
 {
-    private static readonly Stack<ParticleSpawnRoutine> Idle = new();
-
     private IParticleSpawner? _spawner;
     private Vector3 _position;
     private float _delay;
     private int _step;
 
-    public object? Current { get; private set; }
-
     public static ParticleSpawnRoutine Take(IParticleSpawner spawner, float delay, Vector3 position)
     {
-        var routine = Idle.Count > 0 ? Idle.Pop() : new ParticleSpawnRoutine();
+        var routine = Take();
         routine._spawner = spawner;
         routine._delay = delay;
         routine._position = position;
-        routine.Reset();
         return routine;
     }
 
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         if (_step++ == 0)
         {
@@ -42,17 +35,11 @@ internal sealed class ParticleSpawnRoutine : IReusableRoutine
         return false;
     }
 
-    public void Reset()
+    public override void Reset()
     {
         _step = 0;
-        Current = null;
+        base.Reset();
     }
 
-    public void Release()
-    {
-        _spawner = null;
-        Idle.Push(this);
-    }
-
-    object? IEnumerator.Current => Current;
+    protected override void Forget() => _spawner = null;
 }

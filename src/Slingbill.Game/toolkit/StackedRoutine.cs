@@ -3,18 +3,22 @@ using Slingbill.Engine.Timing;
 
 namespace Slingbill.Game.toolkit;
 
-/// <summary>A reusable routine body kept on its owner's stack of idle bodies: when it ends it
-/// drops its references and goes back on the stack, ready to be taken again.</summary>
-internal abstract class StackedRoutine<T>(Stack<T> idle) : IReusableRoutine where T : StackedRoutine<T>
+/// <summary>A reusable routine body that waits, while idle, on one stack shared by every body of
+/// its type: when it ends it drops its references and goes back on the stack. The bodies outlive
+/// whoever started them (a level, a component), so later users take them again instead of
+/// building new ones.</summary>
+internal abstract class StackedRoutine<T> : IReusableRoutine where T : StackedRoutine<T>, new()
 {
+    private static readonly Stack<T> Idle = new();
+
     public object? Current { get; protected set; }
 
     object? IEnumerator.Current => Current;
 
     /// <summary>An idle body from the stack, or a new one; reset to its first step.</summary>
-    protected static T Take(Stack<T> idle, Func<Stack<T>, T> make)
+    protected static T Take()
     {
-        var routine = idle.Count > 0 ? idle.Pop() : make(idle);
+        var routine = Idle.Count > 0 ? Idle.Pop() : new T();
         routine.Reset();
         return routine;
     }
@@ -26,7 +30,7 @@ internal abstract class StackedRoutine<T>(Stack<T> idle) : IReusableRoutine wher
     public void Release()
     {
         Forget();
-        idle.Push((T)this);
+        Idle.Push((T)this);
     }
 
     /// <summary>Drops what the finished run held, so an idle body keeps nothing alive.</summary>
