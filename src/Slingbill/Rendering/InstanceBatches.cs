@@ -4,18 +4,21 @@ namespace Slingbill.Rendering;
 
 /// <summary>
 /// The instanced calls of one pass, one batch of transforms per key, kept across frames. A key
-/// that got nothing this frame is forgotten: materials and colours come and go with scenes.
+/// that got nothing this frame is forgotten (materials and colours come and go with scenes, a
+/// blending ring has a new colour every frame); its batch waits for the next new key, so keys
+/// coming and going allocate nothing once the pass has seen its busiest frame.
 /// </summary>
 public sealed class InstanceBatches<TKey> where TKey : notnull
 {
     private readonly Dictionary<TKey, InstanceBatch> _batches = new();
     private readonly List<TKey> _unused = new();
+    private readonly Stack<InstanceBatch> _spare = new();
 
     public void Add(TKey key, in Matrix4x4 transform)
     {
         if (!_batches.TryGetValue(key, out var batch))
         {
-            batch = new InstanceBatch();
+            batch = _spare.Count > 0 ? _spare.Pop() : new InstanceBatch();
             _batches.Add(key, batch);
         }
         batch.Add(transform);
@@ -26,7 +29,8 @@ public sealed class InstanceBatches<TKey> where TKey : notnull
     {
         foreach (var (key, batch) in _batches)
             if (batch.Count == 0) _unused.Add(key);
-        for (int i = 0; i < _unused.Count; i++) _batches.Remove(_unused[i]);
+        for (int i = 0; i < _unused.Count; i++)
+            if (_batches.Remove(_unused[i], out var batch)) _spare.Push(batch);
         _unused.Clear();
     }
 
