@@ -58,6 +58,9 @@ public abstract class Component
 
     internal void Attach(Node node) => Node = node;
 
+    /// <summary>Called when the node's physics layer changes.</summary>
+    internal virtual void NodeLayerChanged() { }
+
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnStart() { }

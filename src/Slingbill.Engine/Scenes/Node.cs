@@ -35,7 +35,13 @@ public sealed class Node
     public int Layer
     {
         get => _layer;
-        set => _layer = Math.Clamp(value, 0, 31);
+        set
+        {
+            int layer = Math.Clamp(value, 0, 31);
+            if (layer == _layer) return;
+            _layer = layer;
+            for (int i = 0; i < _components.Count; i++) _components[i].NodeLayerChanged();
+        }
     }
 
     public Node? Parent { get; private set; }
