@@ -35,4 +35,33 @@ public class NodeTransformTests
 
         Assert.True(Vector3.Distance(new Vector3(10f, 2f, -1f), point) < 1e-5f, $"got {point}");
     }
+
+    /// <summary>Ancestors' moves reach a child's cached pose and version without visiting it; a new parent
+    /// with a shorter history must not bring the version back to one a cache has already seen.</summary>
+    [Fact]
+    public void ChildPoseAndVersion_FollowAncestorMovesAndParentChanges()
+    {
+        var busyRoot = new Node("busy");
+        for (int i = 0; i < 5; i++) busyRoot.LocalPosition = new Vector3(i, 0f, 0f);
+        var middle = busyRoot.AddChild("middle");
+        var child = middle.AddChild("child");
+        child.LocalPosition = new Vector3(0f, 1f, 0f);
+        Assert.Equal(new Vector3(4f, 1f, 0f), child.Position);
+        int seen = child.TransformVersion;
+
+        busyRoot.LocalPosition = new Vector3(10f, 0f, 0f);
+        Assert.Equal(new Vector3(10f, 1f, 0f), child.Position);
+        Assert.True(child.TransformVersion > seen);
+        seen = child.TransformVersion;
+
+        var freshRoot = new Node("fresh");
+        child.SetParent(freshRoot, keepWorldPose: false);
+        Assert.Equal(new Vector3(0f, 1f, 0f), child.Position);
+        Assert.True(child.TransformVersion > seen, $"{child.TransformVersion} after {seen}");
+        seen = child.TransformVersion;
+
+        freshRoot.LocalPosition = new Vector3(0f, 0f, 3f);
+        Assert.Equal(new Vector3(0f, 1f, 3f), child.Position);
+        Assert.True(child.TransformVersion > seen);
+    }
 }
