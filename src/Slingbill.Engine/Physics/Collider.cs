@@ -79,8 +79,9 @@ public abstract class Collider : Component
 
     private protected void ShapeChanged() => World?.ShapeChanged(this);
 
-    /// <summary>The shape centred on the origin, sized by the node's absolute scale.</summary>
-    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+    /// <summary>The shape centred on the origin, sized by the node's absolute scale: the
+    /// <paramref name="spare"/> (made before by this kind of collider) resized, or a new one.</summary>
+    internal abstract RigidBodyShape SizeShape(RigidBodyShape? spare, Vector3 scale);
 
     internal abstract float SmallestHalfExtentAt(Vector3 scale);
 

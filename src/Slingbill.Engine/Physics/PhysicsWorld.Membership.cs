@@ -41,6 +41,7 @@ public sealed partial class PhysicsWorld
                 var collider = body.Colliders[i];
                 _triggers.Remove(collider);
                 rigid.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
+                _spareShapes.Return(collider, collider.Shape!);
                 collider.Shape = null;
                 collider.AttachedBody = null;
                 // Still wanted elsewhere (fixed, or on a body further up) unless its node is going too.
@@ -284,6 +285,7 @@ public sealed partial class PhysicsWorld
             collider.ListIndex = -1;
             _fixedChanged = true;
         }
+        _spareShapes.Return(collider, collider.Shape!);
         collider.Shape = null;
     }
 
@@ -298,21 +300,20 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The collider's shape; on a body, placed relative to the body's node.</summary>
-    private static RigidBodyShape BuildShape(Collider collider, Body? body)
+    private RigidBodyShape BuildShape(Collider collider, Body? body)
     {
         var node = collider.Node;
         var scale = Vector3.Abs(node.LossyScale);
         collider.SyncedScale = scale;
-        var shape = collider.CreateShape(scale);
-        if (body == null) return shape;
+        if (body == null) return _spareShapes.Take(collider, scale);
 
         var bodyNode = body.Node;
         var inverse = Quaternion.Conjugate(bodyNode.Rotation);
         var offset = Vector3.Transform(node.TransformPoint(collider.Center) - bodyNode.Position, inverse);
         var turn = Quaternion.Normalize(inverse * node.Rotation);
-        if (JitterMath.SamePose(offset, turn, Vector3.Zero, Quaternion.Identity)) return shape;
+        if (JitterMath.SamePose(offset, turn, Vector3.Zero, Quaternion.Identity)) return _spareShapes.Take(collider, scale);
         var rotation = JMatrix.CreateFromQuaternion(turn.ToJitter());
-        return new TransformedShape(shape, offset.ToJitter(), rotation);
+        return _spareShapes.TakePlaced(collider, scale, offset.ToJitter(), rotation);
     }
 
     private static void PlaceFixed(Collider collider, bool onlyIfMoved)
@@ -378,6 +379,7 @@ public sealed partial class PhysicsWorld
             PlaceFixed(collider, onlyIfMoved: false);
             _fixedChanged = true;
         }
+        _spareShapes.Return(collider, old);
     }
 
     /// <summary>Mass, material and the speed that calls for continuous detection, after its colliders changed.</summary>

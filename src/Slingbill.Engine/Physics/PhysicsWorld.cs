@@ -47,6 +47,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _scratch = new(16);
     private readonly List<RigidBody> _spareRigids = new(MaxSpareBodies);
     private readonly List<RigidBody> _spareFixed = new(MaxSpareFixed);
+    private readonly SpareShapes _spareShapes = new();
     private float _stepTime = FrameTime.DefaultFixedStep;
     private float _thinnestFixed = float.PositiveInfinity;
     private bool _fixedChanged;
