@@ -74,6 +74,7 @@ public sealed partial class PhysicsWorld
         var rigid = TakeSpare();
         if (rigid != null) return rigid;
         rigid = _world.CreateRigidBody();
+        BodyRoom.Make(rigid);
         ContactRelay.Attach(rigid, Contacts);
         return rigid;
     }
