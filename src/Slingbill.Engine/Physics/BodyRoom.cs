@@ -1,4 +1,5 @@
 using System.Reflection;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Slingbill.Engine.Services;
 
@@ -13,18 +14,22 @@ namespace Slingbill.Engine.Physics;
 /// </summary>
 internal static class BodyRoom
 {
-    /// <summary>Contacts at once: more than a bundle in a pile, or a wall under a run of bundles, has in play.</summary>
-    internal const int Contacts = 17;
+    /// <summary>Contacts at once: more than a bundle in a pile, or a piece of track under a run of bundles, has in play.</summary>
+    internal const int Contacts = 37;
 
     /// <summary>Moving bodies touching one at once.</summary>
     internal const int Connections = 16;
 
+    /// <summary>Bodies in the island a new body starts in, which merges with others as piles form.</summary>
+    internal const int IslandBodies = 17;
+
     private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
-    private static readonly FieldInfo? ContactSet = Field("InternalContacts", typeof(HashSet<Arbiter>));
-    private static readonly FieldInfo? ConnectionList = Field("InternalConnections", typeof(List<RigidBody>));
+    private static readonly FieldInfo? ContactSet = Field(typeof(RigidBody), "InternalContacts", typeof(HashSet<Arbiter>));
+    private static readonly FieldInfo? ConnectionList = Field(typeof(RigidBody), "InternalConnections", typeof(List<RigidBody>));
+    private static readonly FieldInfo? IslandSet = Field(typeof(Island), "InternalBodies", typeof(HashSet<RigidBody>));
 
     /// <summary>True when the library's tables were found.</summary>
-    internal static bool Available => ContactSet != null && ConnectionList != null;
+    internal static bool Available => ContactSet != null && ConnectionList != null && IslandSet != null;
 
     public static void Make(RigidBody rigid)
     {
@@ -32,13 +37,14 @@ internal static class BodyRoom
         ((HashSet<Arbiter>)ContactSet!.GetValue(rigid)!).EnsureCapacity(Contacts);
         var connections = (List<RigidBody>)ConnectionList!.GetValue(rigid)!;
         if (connections.Capacity < Connections) connections.Capacity = Connections;
+        ((HashSet<RigidBody>)IslandSet!.GetValue(rigid.Island)!).EnsureCapacity(IslandBodies);
     }
 
-    private static FieldInfo? Field(string name, Type type)
+    private static FieldInfo? Field(Type owner, string name, Type type)
     {
-        var field = typeof(RigidBody).GetField(name, Private);
+        var field = owner.GetField(name, Private);
         if (field != null && field.FieldType == type) return field;
-        Log.Warning($"Physics: the library's body has no {name} of {type.Name}; bodies grow their contact tables in play");
+        Log.Warning($"Physics: the library's {owner.Name} has no {name} of {type.Name}; its tables grow in play");
         return null;
     }
 }

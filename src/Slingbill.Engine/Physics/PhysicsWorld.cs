@@ -60,7 +60,10 @@ public sealed partial class PhysicsWorld
         // this one repeats exactly, also when the step is spread over threads. Its extra contact
         // points between flat faces would steady boxes coming to rest, but in a crowd of bundles
         // they double the solver's work; a box still comes to rest, a few thousandths of a radian off flat.
-        _world = new World { BroadPhaseFilter = _layers, SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
+        _world = new World { SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
+        // Before the layer filter, which lets through only colliders of ours.
+        LibraryWarmUp.Run(_world);
+        _world.BroadPhaseFilter = _layers;
         _queries = new PhysicsQueries(_world);
     }
 
