@@ -19,6 +19,7 @@ internal static class LibraryWarmUp
     private const int Rows = 16;
     private const int BoxesPerRow = 16;
     private const int Steps = 4;
+    private const int PooledIslands = 1024;
     private const float StepTime = 0.02f;
     private static readonly JVector Far = new(0f, -100_000f, 0f);
 
@@ -39,10 +40,43 @@ internal static class LibraryWarmUp
             boxes[row * BoxesPerRow + i] = box;
         }
         for (int i = 0; i < Steps; i++) world.Step(StepTime, multiThread: false);
-        // Then apart, so the contacts end as they do in play, all in one step.
-        for (int i = 0; i < boxes.Length; i++) boxes[i].Position = Far + new JVector(3f * (i % BoxesPerRow), 100f, 3f * (i / BoxesPerRow));
+        Apart(world, boxes);
+
+        // Then all at once too fast for plain contacts, just above the floor: continuous detection
+        // keeps a query and a list of hits for each fast shape.
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var box = boxes[i];
+            box.Position = Far + new JVector(3f * (i % BoxesPerRow) - 1.5f * BoxesPerRow, 1.3f, 3f * (i / BoxesPerRow) - 1.5f * Rows);
+            box.Velocity = new JVector(0f, -50f, 0f);
+            box.EnableCcd = true;
+        }
         world.Step(StepTime, multiThread: false);
+        Apart(world, boxes);
         foreach (var box in boxes) world.Remove(box);
         world.Remove(floor);
+
+        // Each body holds an island, taken from the pool as it joins: a level's track takes hundreds at
+        // its load, and contacts parting in play take more. Bodies come and go here to fill the pool.
+        var bare = new RigidBody[PooledIslands];
+        for (int i = 0; i < bare.Length; i++)
+        {
+            bare[i] = world.CreateRigidBody();
+            BodyRoom.Make(bare[i]);
+        }
+        foreach (var body in bare) world.Remove(body);
+    }
+
+    /// <summary>Out of reach of the floor and of each other, so that every contact ends as it does in play, all in one step.</summary>
+    private static void Apart(World world, RigidBody[] boxes)
+    {
+        for (int i = 0; i < boxes.Length; i++)
+        {
+            var box = boxes[i];
+            box.Position = Far + new JVector(3f * (i % BoxesPerRow), 100f, 3f * (i / BoxesPerRow));
+            box.Velocity = JVector.Zero;
+            box.EnableCcd = false;
+        }
+        world.Step(StepTime, multiThread: false);
     }
 }
