@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Slingbill.Engine.Scenes;
 
 namespace Slingbill.Engine.Physics;
 
@@ -303,18 +304,51 @@ public sealed partial class PhysicsWorld
     /// <summary>The collider's shape; on a body, placed relative to the body's node.</summary>
     private RigidBodyShape BuildShape(Collider collider, Body? body)
     {
-        var node = collider.Node;
-        var scale = Vector3.Abs(node.LossyScale);
+        var scale = Vector3.Abs(collider.Node.LossyScale);
         collider.SyncedScale = scale;
-        if (body == null) return _spareShapes.Take(collider, scale);
-
-        var bodyNode = body.Node;
-        var inverse = Quaternion.Conjugate(bodyNode.Rotation);
-        var offset = Vector3.Transform(node.TransformPoint(collider.Center) - bodyNode.Position, inverse);
-        var turn = Quaternion.Normalize(inverse * node.Rotation);
-        if (JitterMath.SamePose(offset, turn, Vector3.Zero, Quaternion.Identity)) return _spareShapes.Take(collider, scale);
+        if (body == null || !PlacedInBody(collider, body.Node, out var offset, out var turn)) return _spareShapes.Take(collider, scale);
         var rotation = JMatrix.CreateFromQuaternion(turn.ToJitter());
         return _spareShapes.TakePlaced(collider, scale, offset.ToJitter(), rotation);
+    }
+
+    /// <summary>Where the collider's shape sits in its body's frame; false when at the body's own pose.</summary>
+    private static bool PlacedInBody(Collider collider, Node bodyNode, out Vector3 offset, out Quaternion turn)
+    {
+        var node = collider.Node;
+        var inverse = Quaternion.Conjugate(bodyNode.Rotation);
+        offset = Vector3.Transform(node.TransformPoint(collider.Center) - bodyNode.Position, inverse);
+        turn = Quaternion.Normalize(inverse * node.Rotation);
+        return !JitterMath.SamePose(offset, turn, Vector3.Zero, Quaternion.Identity);
+    }
+
+    /// <summary>
+    /// Makes sure that <paramref name="count"/> copies of <paramref name="instance"/> can join the
+    /// simulation at once, besides everything already in it or waiting to join, without building a
+    /// shape: for load time, with pools warmed for play.
+    /// </summary>
+    public void KeepSpareShapes(Node instance, int count)
+    {
+        PrepareForQuery();
+        _keptColliders.Clear();
+        instance.GetComponentsInChildren(_keptColliders, includeInactive: true);
+        for (int i = 0; i < _keptColliders.Count; i++)
+        {
+            var collider = _keptColliders[i];
+            var body = BodyComponentFor(collider);
+            _spareShapes.Keep(collider, body != null && PlacedInBody(collider, body.Node, out _, out _), count);
+        }
+        _keptColliders.Clear();
+    }
+
+    /// <summary>The body a collider will belong to when its node is in play.</summary>
+    private static Body? BodyComponentFor(Collider collider)
+    {
+        for (var node = collider.Node; node != null; node = node.Parent)
+        {
+            var body = node.GetComponent<Body>();
+            if (body != null) return body;
+        }
+        return null;
     }
 
     private static void PlaceFixed(Collider collider, bool onlyIfMoved)

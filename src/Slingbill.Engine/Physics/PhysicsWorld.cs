@@ -48,6 +48,7 @@ public sealed partial class PhysicsWorld
     private readonly List<RigidBody> _spareRigids = new(MaxSpareBodies);
     private readonly List<RigidBody> _spareFixed = new(MaxSpareFixed);
     private readonly SpareShapes _spareShapes = new();
+    private readonly List<Collider> _keptColliders = new(8);
     private float _stepTime = FrameTime.DefaultFixedStep;
     private float _thinnestFixed = float.PositiveInfinity;
     private bool _fixedChanged;

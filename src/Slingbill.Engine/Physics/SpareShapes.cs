@@ -30,6 +30,17 @@ internal sealed class SpareShapes
         return spare;
     }
 
+    /// <summary>At least <paramref name="count"/> spares for colliders like this one.</summary>
+    public void Keep(Collider collider, bool placed, int count)
+    {
+        if (placed)
+            while (Count(_placed, collider) < count)
+                Push(_placed, collider, new TransformedShape(collider.SizeShape(null, Vector3.One), JVector.Zero, JMatrix.Identity));
+        else
+            while (Count(_plain, collider) < count)
+                Push(_plain, collider, collider.SizeShape(null, Vector3.One));
+    }
+
     /// <summary>Keeps a shape that is out of the simulation, for the next collider of its kind.</summary>
     public void Return(Collider collider, RigidBodyShape shape)
     {
@@ -39,6 +50,9 @@ internal sealed class SpareShapes
 
     private static T? Pop<T>(Dictionary<Type, Stack<T>> spares, Collider collider) where T : class =>
         spares.TryGetValue(collider.GetType(), out var stack) && stack.TryPop(out var shape) ? shape : null;
+
+    private static int Count<T>(Dictionary<Type, Stack<T>> spares, Collider collider) =>
+        spares.TryGetValue(collider.GetType(), out var stack) ? stack.Count : 0;
 
     private static void Push<T>(Dictionary<Type, Stack<T>> spares, Collider collider, T shape)
     {

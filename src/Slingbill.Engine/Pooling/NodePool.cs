@@ -89,6 +89,8 @@ public sealed class NodePool
             pool.ActiveCount++;
             GiveBack(instance);
         }
+        // Their colliders will want shapes as they join in play: those are made now too.
+        if (pool.Inactive.Count > 0) _runtime.Physics.KeepSpareShapes(pool.Inactive[^1].Node, count);
     }
 
     /// <summary>Gives the instance back now, or after <paramref name="delay"/> seconds of game time

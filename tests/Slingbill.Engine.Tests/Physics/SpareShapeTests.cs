@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slingbill.Engine.Physics;
+using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Tests.Fixtures;
 using static Slingbill.Engine.Tests.Physics.PhysicsScene;
@@ -73,6 +74,46 @@ public class SpareShapeTests
             Swap();
             Swap();
         }));
+    }
+
+    [Fact]
+    public void APrewarmedPool_ItsInstancesJoinWithoutBuildingShapes()
+    {
+        using var host = Host();
+        // A bundle-like body whose box sits above its node, so its shape is placed in the body.
+        var template = new NodeTemplate("crate", () =>
+        {
+            var node = new Node("crate");
+            node.AddComponent(new BoxCollider { Center = new Vector3(0f, 0.5f, 0f) });
+            node.AddComponent(new Body());
+            return node;
+        });
+        Node holder = null!;
+        var others = new List<Node>();
+        host.LoadScene(scene =>
+        {
+            holder = scene.Add("holder");
+            host.Runtime.Pool.Prewarm(template, 1 + 2 + 4, holder);
+            // Bodies that leave again, so that simulation bodies are there to be taken as in a later level.
+            for (int i = 0; i < 4; i++) others.Add(BoxBody(scene, $"other{i}", new Vector3(3f * i, 10f, 0f), Vector3.Zero).Node);
+        });
+        host.Step();
+        foreach (var other in others) other.SetActive(false);
+        host.Step();
+        var spawned = new List<Node>(4);
+        int count = 1;
+        // Each round has more crates in the simulation at once than the one before.
+        void Round()
+        {
+            for (int i = 0; i < count; i++) spawned.Add(host.Runtime.Pool.Spawn(template, new Vector3(3f * i, 0f, 0f), Quaternion.Identity, holder)!);
+            host.Step();
+            foreach (var node in spawned) host.Runtime.Pool.Despawn(node);
+            spawned.Clear();
+            host.Step();
+            count *= 2;
+        }
+
+        Assert.Equal(0, AllocationProbe.LeastAllocated(Round));
     }
 
     /// <summary>A body with its collider <paramref name="lift"/> above its node, resting just above the ground.</summary>
