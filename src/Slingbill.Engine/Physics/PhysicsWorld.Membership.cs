@@ -336,6 +336,7 @@ public sealed partial class PhysicsWorld
             var collider = _keptColliders[i];
             var body = BodyComponentFor(collider);
             _spareShapes.Keep(collider, body != null && PlacedInBody(collider, body.Node, out _, out _), count);
+            if (collider.IsTrigger) _triggers.KeepSpareLists(count);
         }
         _keptColliders.Clear();
     }
