@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Slingbill.Engine.Physics;
 
@@ -18,10 +19,13 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale)
+    internal override RigidBodyShape SizeShape(RigidBodyShape? spare, Vector3 scale)
     {
-        var size = _size * scale;
-        return new BoxShape(Positive(size.X, "width", this), Positive(size.Y, "height", this), Positive(size.Z, "depth", this));
+        var scaled = _size * scale;
+        var size = new JVector(Positive(scaled.X, "width", this), Positive(scaled.Y, "height", this), Positive(scaled.Z, "depth", this));
+        if (spare is not BoxShape box) return new BoxShape(size);
+        box.Size = size;
+        return box;
     }
 
     internal override float SmallestHalfExtentAt(Vector3 scale)

@@ -82,8 +82,9 @@ public abstract class Collider : Component
 
     internal sealed override void NodeLayerChanged() => World?.SolidLayersChanged();
 
-    /// <summary>The shape centred on the origin, sized by the node's absolute scale.</summary>
-    internal abstract RigidBodyShape CreateShape(Vector3 scale);
+    /// <summary>The shape centred on the origin, sized by the node's absolute scale: the
+    /// <paramref name="spare"/> (made before by this kind of collider) resized, or a new one.</summary>
+    internal abstract RigidBodyShape SizeShape(RigidBodyShape? spare, Vector3 scale);
 
     internal abstract float SmallestHalfExtentAt(Vector3 scale);
 

@@ -31,8 +31,15 @@ public sealed class CylinderCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new CylinderShape(Positive(_height * scale.Y, "height", this), Positive(_radius * MathF.Max(scale.X, scale.Z), "radius", this));
+    internal override RigidBodyShape SizeShape(RigidBodyShape? spare, Vector3 scale)
+    {
+        float height = Positive(_height * scale.Y, "height", this);
+        float radius = Positive(_radius * MathF.Max(scale.X, scale.Z), "radius", this);
+        if (spare is not CylinderShape cylinder) return new CylinderShape(height, radius);
+        cylinder.Height = height;
+        cylinder.Radius = radius;
+        return cylinder;
+    }
 
     internal override float SmallestHalfExtentAt(Vector3 scale) =>
         MathF.Min(0.5f * _height * scale.Y, _radius * MathF.Max(scale.X, scale.Z));

@@ -13,7 +13,8 @@ namespace Slingbill.Engine.Physics;
 internal sealed class PhysicsQueries
 {
     private readonly World _world;
-    private readonly List<IDynamicTreeProxy> _candidates = new(64);
+    // A cast along a ray across the track gathers most of a level's colliders.
+    private readonly List<IDynamicTreeProxy> _candidates = new(1024);
     private readonly DynamicTree.RayCastFilterPre _rayAccepts;
     private readonly DynamicTree.RayCastFilterPost _rayStartsOutside;
     private int _layerMask;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Slingbill.Engine.Scenes;
 
 namespace Slingbill.Engine.Physics;
 
@@ -41,6 +42,7 @@ public sealed partial class PhysicsWorld
                 var collider = body.Colliders[i];
                 _triggers.Remove(collider);
                 rigid.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
+                _spareShapes.Return(collider, collider.Shape!);
                 collider.Shape = null;
                 collider.AttachedBody = null;
                 // Still wanted elsewhere (fixed, or on a body further up) unless its node is going too.
@@ -73,6 +75,7 @@ public sealed partial class PhysicsWorld
         var rigid = TakeSpare();
         if (rigid != null) return rigid;
         rigid = _world.CreateRigidBody();
+        BodyRoom.Make(rigid);
         ContactRelay.Attach(rigid, Contacts);
         return rigid;
     }
@@ -284,6 +287,7 @@ public sealed partial class PhysicsWorld
             collider.ListIndex = -1;
             _fixedChanged = true;
         }
+        _spareShapes.Return(collider, collider.Shape!);
         collider.Shape = null;
     }
 
@@ -298,21 +302,54 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The collider's shape; on a body, placed relative to the body's node.</summary>
-    private static RigidBodyShape BuildShape(Collider collider, Body? body)
+    private RigidBodyShape BuildShape(Collider collider, Body? body)
+    {
+        var scale = Vector3.Abs(collider.Node.LossyScale);
+        collider.SyncedScale = scale;
+        if (body == null || !PlacedInBody(collider, body.Node, out var offset, out var turn)) return _spareShapes.Take(collider, scale);
+        var rotation = JMatrix.CreateFromQuaternion(turn.ToJitter());
+        return _spareShapes.TakePlaced(collider, scale, offset.ToJitter(), rotation);
+    }
+
+    /// <summary>Where the collider's shape sits in its body's frame; false when at the body's own pose.</summary>
+    private static bool PlacedInBody(Collider collider, Node bodyNode, out Vector3 offset, out Quaternion turn)
     {
         var node = collider.Node;
-        var scale = Vector3.Abs(node.LossyScale);
-        collider.SyncedScale = scale;
-        var shape = collider.CreateShape(scale);
-        if (body == null) return shape;
-
-        var bodyNode = body.Node;
         var inverse = Quaternion.Conjugate(bodyNode.Rotation);
-        var offset = Vector3.Transform(node.TransformPoint(collider.Center) - bodyNode.Position, inverse);
-        var turn = Quaternion.Normalize(inverse * node.Rotation);
-        if (JitterMath.SamePose(offset, turn, Vector3.Zero, Quaternion.Identity)) return shape;
-        var rotation = JMatrix.CreateFromQuaternion(turn.ToJitter());
-        return new TransformedShape(shape, offset.ToJitter(), rotation);
+        offset = Vector3.Transform(node.TransformPoint(collider.Center) - bodyNode.Position, inverse);
+        turn = Quaternion.Normalize(inverse * node.Rotation);
+        return !JitterMath.SamePose(offset, turn, Vector3.Zero, Quaternion.Identity);
+    }
+
+    /// <summary>
+    /// Makes sure that <paramref name="count"/> copies of <paramref name="instance"/> can join the
+    /// simulation at once, besides everything already in it or waiting to join, without building a
+    /// shape: for load time, with pools warmed for play.
+    /// </summary>
+    public void KeepSpareShapes(Node instance, int count)
+    {
+        PrepareForQuery();
+        _keptColliders.Clear();
+        instance.GetComponentsInChildren(_keptColliders, includeInactive: true);
+        for (int i = 0; i < _keptColliders.Count; i++)
+        {
+            var collider = _keptColliders[i];
+            var body = BodyComponentFor(collider);
+            _spareShapes.Keep(collider, body != null && PlacedInBody(collider, body.Node, out _, out _), count);
+            if (collider.IsTrigger) _triggers.KeepSpareLists(count);
+        }
+        _keptColliders.Clear();
+    }
+
+    /// <summary>The body a collider will belong to when its node is in play.</summary>
+    private static Body? BodyComponentFor(Collider collider)
+    {
+        for (var node = collider.Node; node != null; node = node.Parent)
+        {
+            var body = node.GetComponent<Body>();
+            if (body != null) return body;
+        }
+        return null;
     }
 
     private static void PlaceFixed(Collider collider, bool onlyIfMoved)
@@ -378,6 +415,7 @@ public sealed partial class PhysicsWorld
             PlaceFixed(collider, onlyIfMoved: false);
             _fixedChanged = true;
         }
+        _spareShapes.Return(collider, old);
     }
 
     /// <summary>Mass, material and the speed that calls for continuous detection, after its colliders changed.</summary>

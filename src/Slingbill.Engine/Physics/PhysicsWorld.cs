@@ -47,6 +47,8 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _scratch = new(16);
     private readonly List<RigidBody> _spareRigids = new(MaxSpareBodies);
     private readonly List<RigidBody> _spareFixed = new(MaxSpareFixed);
+    private readonly SpareShapes _spareShapes = new();
+    private readonly List<Collider> _keptColliders = new(8);
     private float _stepTime = FrameTime.DefaultFixedStep;
     private float _thinnestFixed = float.PositiveInfinity;
     private bool _fixedChanged;
@@ -60,7 +62,10 @@ public sealed partial class PhysicsWorld
         // this one repeats exactly, also when the step is spread over threads. Its extra contact
         // points between flat faces would steady boxes coming to rest, but in a crowd of bundles
         // they double the solver's work; a box still comes to rest, a few thousandths of a radian off flat.
-        _world = new World { BroadPhaseFilter = _layers, SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
+        _world = new World { SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
+        // Before the layer filter, which lets through only colliders of ours.
+        LibraryWarmUp.Run(_world);
+        _world.BroadPhaseFilter = _layers;
         _queries = new PhysicsQueries(_world);
     }
 

@@ -18,8 +18,13 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override RigidBodyShape CreateShape(Vector3 scale) =>
-        new SphereShape(Positive(_radius * JitterMath.MaxComponent(scale), "radius", this));
+    internal override RigidBodyShape SizeShape(RigidBodyShape? spare, Vector3 scale)
+    {
+        float radius = Positive(_radius * JitterMath.MaxComponent(scale), "radius", this);
+        if (spare is not SphereShape sphere) return new SphereShape(radius);
+        sphere.Radius = radius;
+        return sphere;
+    }
 
     internal override float SmallestHalfExtentAt(Vector3 scale) => _radius * JitterMath.MaxComponent(scale);
 }

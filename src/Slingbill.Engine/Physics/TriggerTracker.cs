@@ -25,6 +25,12 @@ internal sealed class TriggerTracker
         _triggers.Add(trigger);
     }
 
+    /// <summary>At least <paramref name="count"/> overlap lists waiting for triggers that join.</summary>
+    public void KeepSpareLists(int count)
+    {
+        while (_spareLists.Count < count) _spareLists.Push(new List<Collider>(8));
+    }
+
     /// <summary>Forgets a collider that leaves the simulation or stops or starts being a trigger.</summary>
     public void Remove(Collider collider)
     {

@@ -16,8 +16,11 @@ public sealed class NodePool
     private readonly Runtime _runtime;
     private readonly Dictionary<NodeTemplate, TemplatePool> _templates = new();
     private readonly Dictionary<Node, PooledInstance> _instances = new();
-    private readonly List<PooledInstance> _pending = new();
-    private readonly List<PooledInstance> _due = new();
+    // Timed give-backs waiting at once: more than a payout's effects and coins, so that a busier
+    // later level grows neither list.
+    private const int TimedGiveBacks = 256;
+    private readonly List<PooledInstance> _pending = new(TimedGiveBacks);
+    private readonly List<PooledInstance> _due = new(TimedGiveBacks);
 
     internal NodePool(Runtime runtime)
     {
@@ -89,6 +92,8 @@ public sealed class NodePool
             pool.ActiveCount++;
             GiveBack(instance);
         }
+        // Their colliders will want shapes as they join in play: those are made now too.
+        if (pool.Inactive.Count > 0) _runtime.Physics.KeepSpareShapes(pool.Inactive[^1].Node, count);
     }
 
     /// <summary>Gives the instance back now, or after <paramref name="delay"/> seconds of game time

@@ -316,6 +316,9 @@ public sealed class Node
         return node;
     }
 
+    /// <summary>Room for <paramref name="count"/> children, for a holder that gains them in play.</summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
+
     public Node AddChild(string name)
     {
         var child = new Node(name);

@@ -17,6 +17,13 @@ public sealed class Routine
         Iterator = iterator;
     }
 
+    /// <summary>A spare record, for a reusable body to run on later.</summary>
+    internal Routine()
+    {
+        Owner = null!;
+        Iterator = null!;
+    }
+
     public Component Owner { get; private set; }
     internal IEnumerator Iterator { get; private set; }
 

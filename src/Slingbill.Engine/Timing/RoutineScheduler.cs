@@ -12,11 +12,26 @@ public sealed class RoutineScheduler
     private List<Routine> _frameWaiters = new(256), _frameSpare = new(256);
     private List<Routine> _physicsWaiters = new(64), _physicsSpare = new(64);
     private List<Routine> _endOfFrameWaiters = new(64), _endOfFrameSpare = new(64);
-    private readonly Stack<Routine> _spareRecords = new(32);
+    private readonly Stack<Routine> _spareRecords = new(SparesAtStart);
     // Owners' running lists and waiters' lists come and go with their routines; kept for reuse.
-    private readonly Stack<List<Routine>> _spareLists = new(32);
+    private readonly Stack<List<Routine>> _spareLists = new(SparesAtStart);
 
-    internal RoutineScheduler(FrameTime time) => _time = time;
+    /// <summary>Records and owners' lists made up front: more than busy play runs at once (a payout's
+    /// flying coins, a round of gates firing), so that the first busy moment of a later level makes none.</summary>
+    private const int SparesAtStart = 128;
+
+    /// <summary>Routines an owner runs at once, or that wait on one routine, without growing their list.</summary>
+    private const int ListCapacity = 16;
+
+    internal RoutineScheduler(FrameTime time)
+    {
+        _time = time;
+        for (int i = 0; i < SparesAtStart; i++)
+        {
+            _spareRecords.Push(new Routine());
+            _spareLists.Push(new List<Routine>(ListCapacity));
+        }
+    }
 
     public Routine Start(Component owner, IEnumerator iterator)
     {
@@ -168,7 +183,7 @@ public sealed class RoutineScheduler
         GiveBack(continuations);
     }
 
-    private List<Routine> TakeList() => _spareLists.TryPop(out var list) ? list : new List<Routine>(4);
+    private List<Routine> TakeList() => _spareLists.TryPop(out var list) ? list : new List<Routine>(ListCapacity);
 
     private void GiveBack(List<Routine> list)
     {

@@ -15,7 +15,8 @@ public sealed class UiSystem
 {
     private readonly InputState _input;
     private readonly List<UiCanvas> _canvases = new();
-    private readonly List<UiGraphic> _pointerHits = new();
+    // More than a pointer ever has under it at once (a panel's button, its label, its icons, the panel).
+    private readonly List<UiGraphic> _pointerHits = new(32);
     private readonly HitCollector _collector = new();
 
     internal UiSystem(InputState input)

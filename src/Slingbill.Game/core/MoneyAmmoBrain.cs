@@ -36,8 +36,9 @@ public class MoneyAmmoBrain : Component
 
     protected override void OnStart()
     {
-        if (moneyAmmoUITemplate != null)
-            Runtime.Pool.Prewarm(moneyAmmoUITemplate, GameEnvironment.Data.upgrade_Size + ShotsAboveSizeLevel + spareIconsAtLoad, Node);
+        int icons = GameEnvironment.Data.upgrade_Size + ShotsAboveSizeLevel + spareIconsAtLoad;
+        if (moneyAmmoUITemplate != null) Runtime.Pool.Prewarm(moneyAmmoUITemplate, icons, Node);
+        spawnedAmmo.EnsureCapacity(icons);
         SpawnAmmo();
     }
 

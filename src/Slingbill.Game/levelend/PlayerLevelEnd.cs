@@ -8,6 +8,7 @@ using Slingbill.Engine.Splines;
 using Slingbill.Engine.Timing;
 using Slingbill.Engine.UI;
 using Slingbill.Game.core;
+using Slingbill.Game.economy;
 using Slingbill.Game.money;
 using Slingbill.Game.toolkit;
 
@@ -59,6 +60,13 @@ public class PlayerLevelEnd : Component
 
     public PlayerLevelEnd() => _atEndOfFrame = AtEndOfFrame;
 
+    protected override void OnCreate()
+    {
+        // Each bundle paid sends off its coins and sparkles, each on a routine of its own.
+        CoinFlyRoutine.KeepIdle(PaidCapacity);
+        ParticleSpawnRoutine.KeepIdle(PaidCapacity);
+    }
+
     protected override void OnEnable()
     {
         _changeState ??= ChangeState;
@@ -69,6 +77,10 @@ public class PlayerLevelEnd : Component
 
     protected override void OnStart()
     {
+        // The rewards bundles can pay, made while loading rather than at a later level's first bundle of a kind.
+        var bundles = ReferenceManager.rm?.allMoneyBrain?.moneyList;
+        if (bundles is { Count: > 0 })
+            foreach (var look in bundles[0].MoneyLevels) RewardTexts.For(look.MoneyReward);
         cam?.SetActive(false);
         if (useEffects) PlaceHighScoreLine();
         LevelEndDisc?.SetActive(false);

@@ -55,6 +55,8 @@ public class AllElementsSpawner : Component
     {
         MultipliersParent = Node.AddChild("Multipliers");
         SpawnAllElements();
+        // Gates bought in play join the laid ones.
+        MultipliersParent.EnsureChildCapacity(MultipliersParent.Children.Count + luckGatesPooledAtLoad);
         // Spares wait under a holder of their own, so the gates holder lists only laid gates.
         if (multipliers != null) Runtime.Pool.Prewarm(multipliers, luckGatesPooledAtLoad, Node.AddChild("SpareGates"));
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Scenes;
 using Slingbill.Game.core;
+using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.money;
 
@@ -32,6 +33,8 @@ public class AllMoneyBrain : Component
         if (moneyTemplate == null || moneyHolder == null) return;
         Runtime.Pool.Prewarm(moneyTemplate, pooledAtLoad, moneyHolder);
         moneyList.EnsureCapacity(pooledAtLoad);
+        // Each highlighted bundle blends its ring on a routine of its own.
+        MaterialTransitionRoutine.KeepIdle(pooledAtLoad);
     }
 
     protected override void OnEnable()

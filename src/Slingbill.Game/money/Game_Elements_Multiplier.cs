@@ -40,6 +40,12 @@ public class Game_Elements_Multiplier : Component
 
     public Game_Elements_Multiplier() => _firing = new MultiplyAndPushRoutine(this);
 
+    // The numbers its variants show, made while loading rather than at a later level's first firing.
+    protected override void OnCreate()
+    {
+        for (int i = 0; i < AllMultipliers.Count; i++) Texts.For(AllMultipliers[i].Multipler);
+    }
+
     /// <summary>Hides every variant, then chooses and places at most one.</summary>
     public void InitializeItem()
     {

@@ -25,6 +25,13 @@ public sealed class MaterialTransitionRoutine : IReusableRoutine
 
     public object? Current => null;
 
+    /// <summary>At least <paramref name="count"/> idle routines waiting: for load time, sized for the
+    /// most blends that run at once in play.</summary>
+    internal static void KeepIdle(int count)
+    {
+        while (Idle.Count < count) Idle.Push(new MaterialTransitionRoutine());
+    }
+
     internal static MaterialTransitionRoutine Take(MaterialRenderer renderer, Material target, float startedAt, float duration, Curve curve, Action<MaterialTransitionRoutine> ended)
     {
         var routine = Idle.Count > 0 ? Idle.Pop() : new MaterialTransitionRoutine();

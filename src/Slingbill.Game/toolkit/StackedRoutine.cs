@@ -23,6 +23,13 @@ internal abstract class StackedRoutine<T> : IReusableRoutine where T : StackedRo
         return routine;
     }
 
+    /// <summary>At least <paramref name="count"/> idle bodies waiting: for load time, sized for the
+    /// most that run at once in play.</summary>
+    public static void KeepIdle(int count)
+    {
+        while (Idle.Count < count) Idle.Push(new T());
+    }
+
     public abstract bool MoveNext();
 
     public virtual void Reset() => Current = null;

@@ -11,7 +11,8 @@ namespace Slingbill.Game.toolkit;
 public static partial class XOUtilities
 {
     /// <summary>One wait object per duration, shared by every routine; never emptied.</summary>
-    public static readonly Dictionary<float, WaitForSeconds> WaitDict = new();
+    // Room for every delay the game waits for, so a later level's new ones add no table.
+    public static readonly Dictionary<float, WaitForSeconds> WaitDict = new(64);
 
     /// <summary>The runtime the static helpers work in; bound when the game's scenes are registered.</summary>
     public static Runtime? BoundRuntime { get; private set; }

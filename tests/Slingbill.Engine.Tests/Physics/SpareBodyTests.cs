@@ -85,7 +85,11 @@ public class SpareBodyTests
         host.LoadScene(scene =>
         {
             FixedBox(scene, "ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
-            old = FixedBox(scene, "old wall", new Vector3(0f, 1f, -15f), new Vector3(6f, 2f, 1f)).Node;
+            // A sphere: its simulation body is the spare under test, and its shape, being no box, is not
+            // the one the new wall takes (a reused shape orders its contacts by its older id).
+            old = scene.Add("old wall");
+            old.Position = new Vector3(0f, 1f, -15f);
+            old.AddComponent(new SphereCollider { Radius = 1f });
             // Overlapping the sleeper a little, or well clear of it.
             float x = sleeperTouches ? 1.95f : 4f;
             wall = FixedBox(scene, "wall", new Vector3(x, 1f, 0f), new Vector3(1f, 2f, 6f)).Node;

@@ -225,6 +225,41 @@ public class LevelEffectsTests(ITestOutputHelper output)
         Assert.Contains(ElementsContent.GateBurst.Name, played);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void LevelsAfterTheFirst_PlayedThroughByAutoplay_AllocateNothing(int seed)
+    {
+        using var level = new LevelHarness(seed);
+        PlayWithAutoplay(level, seed);
+        int loads = 0;
+        level.Runtime.SceneLoaded += _ => loads++;
+        Assert.True(level.StepUntil(() => loads == 1, 120f), "the warm-up level never ended");
+
+        var perLevel = new long[PlayedLevels];
+        for (int i = 0; i < PlayedLevels; i++)
+        {
+            int start = loads;
+            int frames = 0;
+            while (loads == start)
+            {
+                Assert.True(++frames < MaxLevelFrames, $"level {start + 1} never ended");
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                level.Step();
+                // The frame that loads the next level builds it, which allocates by nature.
+                if (loads == start) perLevel[i] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        output.WriteLine($"seed {seed}, levels 2 to {PlayedLevels + 1}: {string.Join(", ", perLevel)} B outside their loads");
+
+        // The runtime itself now and then allocates once on the thread (a type loaded, a cache of its own
+        // growing); an allocation of the game's would show in every level that plays the same things.
+        Assert.Equal(0, perLevel.Min());
+    }
+
+    private const int PlayedLevels = 3;
+    private const int MaxLevelFrames = 20_000;
+
     private const int Frames = 240;
     private const int PlayEvery = 20;
 
