@@ -13,7 +13,9 @@ public sealed class UiLabel : UiGraphic
     /// <summary>Room the character buffer starts with: enough for counters, prices and levels.</summary>
     public const int InitialChars = 32;
 
-    private readonly List<TextRun> _runs = new();
+    // A plain text is one run; room for a few coloured spans, so a label's first drawing, maybe
+    // long after its level loaded, grows nothing.
+    private readonly List<TextRun> _runs = new(4);
     // Text set as a string is kept as that string; text set as characters lives in the buffer
     // (the string is then null until asked for).
     private string? _text = "";

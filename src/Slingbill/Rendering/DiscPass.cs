@@ -18,7 +18,8 @@ public sealed unsafe class DiscPass : IDisposable
     private readonly record struct BatchKey(int Ratio, Color Color);
 
     private readonly Dictionary<int, Mesh> _meshes = new();
-    private readonly InstanceBatches<BatchKey> _batches = new();
+    // A highlighted bundle's ring blends to a colour of its own, so each is a key.
+    private readonly InstanceBatches<BatchKey> _batches = new(batchesUpFront: 32);
     private readonly LitShader _shader;
 
     public DiscPass(LitShader shader) => _shader = shader;

@@ -10,9 +10,18 @@ namespace Slingbill.Rendering;
 /// </summary>
 public sealed class InstanceBatches<TKey> where TKey : notnull
 {
-    private readonly Dictionary<TKey, InstanceBatch> _batches = new();
-    private readonly List<TKey> _unused = new();
-    private readonly Stack<InstanceBatch> _spare = new();
+    // More keys at once than a level draws (its materials, its outline colours), so that its tables
+    // do not grow in a later, busier level.
+    private const int Keys = 128;
+    private readonly Dictionary<TKey, InstanceBatch> _batches = new(Keys);
+    private readonly List<TKey> _unused = new(Keys);
+    private readonly Stack<InstanceBatch> _spare = new(Keys);
+
+    /// <param name="batchesUpFront">Batches made now, for the most keys a frame of play has at once.</param>
+    public InstanceBatches(int batchesUpFront)
+    {
+        for (int i = 0; i < batchesUpFront; i++) _spare.Push(new InstanceBatch());
+    }
 
     public void Add(TKey key, in Matrix4x4 transform)
     {

@@ -17,8 +17,8 @@ public sealed unsafe class MeshPass
     private readonly record struct OutlineKey(PrimitiveMesh Mesh, Color Color);
 
     private readonly EngineMaterial _defaultMaterial = new("Default", Color.White);
-    private readonly InstanceBatches<BatchKey> _batches = new();
-    private readonly InstanceBatches<OutlineKey> _outlines = new();
+    private readonly InstanceBatches<BatchKey> _batches = new(batchesUpFront: 0);
+    private readonly InstanceBatches<OutlineKey> _outlines = new(batchesUpFront: 0);
     private readonly MeshLibrary _meshes;
     private readonly LitShader _shader;
 
