@@ -37,6 +37,8 @@ public sealed class Body : Component
     internal Vector3 VelocityBeforeStep;
     internal bool CcdEnabled;
     internal float CcdSpeedSquared = float.PositiveInfinity;
+    /// <summary>The layer all its colliders are on when none is a trigger, else -1 (the layer filter then asks each collider).</summary>
+    internal int SolidLayer = -1;
 
     public bool IsKinematic
     {
@@ -169,6 +171,23 @@ public sealed class Body : Component
         Rigid = null;
         HasMoveTarget = false;
         CcdEnabled = false;
+    }
+
+    internal void UpdateSolidLayer()
+    {
+        int layer = -1;
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var collider = Colliders[i];
+            int own = collider.Node.Layer;
+            if (collider.IsTrigger || (layer >= 0 && own != layer))
+            {
+                layer = -1;
+                break;
+            }
+            layer = own;
+        }
+        SolidLayer = layer;
     }
 
     internal Collider? ColliderOf(RigidBodyShape shape)

@@ -44,6 +44,7 @@ public abstract class Collider : Component
             if (_isTrigger == value) return;
             _isTrigger = value;
             World?.TriggerFlagChanged(this);
+            World?.SolidLayersChanged();
         }
     }
 
@@ -78,6 +79,8 @@ public abstract class Collider : Component
     protected internal sealed override void OnDisable() => World?.Remove(this);
 
     private protected void ShapeChanged() => World?.ShapeChanged(this);
+
+    internal sealed override void NodeLayerChanged() => World?.SolidLayersChanged();
 
     /// <summary>The shape centred on the origin, sized by the node's absolute scale: the
     /// <paramref name="spare"/> (made before by this kind of collider) resized, or a new one.</summary>

@@ -25,6 +25,24 @@ internal static class ContactHooks
         if (bodyNode != null && bodyNode != node) SendToNode(bodyNode, kind, collision, other);
     }
 
+    /// <summary>Whether a component that <see cref="Send"/> would reach has a collision-end hook of its own,
+    /// enabled or not.</summary>
+    public static bool HeardAtEnd(Collider receiver)
+    {
+        var node = receiver.Node;
+        if (HearsEnd(node)) return true;
+        var bodyNode = receiver.AttachedBody?.Node;
+        return bodyNode != null && bodyNode != node && HearsEnd(bodyNode);
+    }
+
+    private static bool HearsEnd(Node node)
+    {
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].HearsCollisionEnd) return true;
+        return false;
+    }
+
     private static void SendToNode(Node node, Kind kind, Collision? collision, Collider? other)
     {
         if (!node.IsLive || node.IsDestroyed || !node.ActiveInHierarchy) return;

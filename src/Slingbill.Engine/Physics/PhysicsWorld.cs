@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld
     private float _stepTime = FrameTime.DefaultFixedStep;
     private float _thinnestFixed = float.PositiveInfinity;
     private bool _fixedChanged;
+    private bool _solidLayersChanged;
     private TimeSpan _deactivationTime;
     private int _nextColliderId;
 
@@ -155,6 +156,7 @@ public sealed partial class PhysicsWorld
             _fixedChanged = false;
             for (int i = 0; i < _bodies.Count; i++) ApplyStepSettings(_bodies[i]);
         }
+        if (_solidLayersChanged) UpdateSolidLayers();
         PrepareBodies(dt);
         _world.Step(dt, multiThread: AwakeBodies() >= ThreadedStepBodies);
         WritePosesBack();
@@ -166,8 +168,23 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings in what was enabled and what moved since the last step.</summary>
     internal void PrepareForQuery()
     {
+        if (_pendingBodies.Count > 0 || _pendingColliders.Count > 0) _solidLayersChanged = true;
         CommitPending();
         SyncMovedNodes();
+    }
+
+    /// <summary>A collider changed its layer or its trigger flag.</summary>
+    internal void SolidLayersChanged() => _solidLayersChanged = true;
+
+    /// <summary>
+    /// The layer filter asks about each near pair at every step, so each body keeps the layer of its
+    /// colliders at hand. It is looked up again only when colliders joined or changed layer or trigger
+    /// flag; one leaving leaves the others' layer as it was.
+    /// </summary>
+    private void UpdateSolidLayers()
+    {
+        _solidLayersChanged = false;
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].UpdateSolidLayer();
     }
 
     private void PrepareBodies(float dt)

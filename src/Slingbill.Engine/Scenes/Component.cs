@@ -53,10 +53,19 @@ public abstract class Component
     internal int ActiveIndex = -1;
     internal int TickIndex = -1;
 
+    /// <summary>Whether this type has a collision-end hook of its own: most do not, and a crowd ends
+    /// dozens of contacts a step.</summary>
+    internal readonly bool HearsCollisionEnd;
+
+    protected Component() => HearsCollisionEnd = CollisionEndHearers.Of(GetType());
+
     /// <summary>Whether this type has a per-frame or per-step hook of its own.</summary>
     internal bool HasFrameHooks => TickingTypes.Of(GetType());
 
     internal void Attach(Node node) => Node = node;
+
+    /// <summary>Called when the node's physics layer changes.</summary>
+    internal virtual void NodeLayerChanged() { }
 
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }

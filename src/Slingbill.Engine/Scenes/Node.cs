@@ -18,9 +18,16 @@ public sealed class Node
     private Vector3 _localScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
-    private bool _worldDirty = true;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
-    private bool _inverseDirty = true;
+    // Own changes; a node's transform version is the sum along its chain, so an ancestor's move
+    // changes it without visiting the subtree. The world matrix and its inverse keep the version
+    // they were made at, and the world matrix the count of transform changes anywhere when it was
+    // last found current: until the next change it is current without asking its parents again.
+    private static long _transformChanges;
+    private int _ownVersion;
+    private int _worldVersion = -1;
+    private int _inverseVersion = -1;
+    private long _checkedAtChange = -1;
     private int _layer;
 
     public Node(string name = "Node")
@@ -35,7 +42,13 @@ public sealed class Node
     public int Layer
     {
         get => _layer;
-        set => _layer = Math.Clamp(value, 0, 31);
+        set
+        {
+            int layer = Math.Clamp(value, 0, 31);
+            if (layer == _layer) return;
+            _layer = layer;
+            for (int i = 0; i < _components.Count; i++) _components[i].NodeLayerChanged();
+        }
     }
 
     public Node? Parent { get; private set; }
@@ -65,9 +78,17 @@ public sealed class Node
     public bool ActiveSelf { get; private set; } = true;
     public bool ActiveInHierarchy => ActiveSelf && (Parent == null || Parent.ActiveInHierarchy);
 
-    /// <summary>Bumped on every transform change of this node or an ancestor; lets caches
-    /// (physics, drawing) notice moves cheaply.</summary>
-    public int TransformVersion { get; private set; }
+    /// <summary>Grows with every transform change of this node or an ancestor, and with every change of
+    /// parent; lets caches (physics, drawing) notice moves cheaply.</summary>
+    public int TransformVersion
+    {
+        get
+        {
+            int version = 0;
+            for (var node = this; node != null; node = node.Parent) version += node._ownVersion;
+            return version;
+        }
+    }
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -101,11 +122,11 @@ public sealed class Node
     {
         get
         {
-            UpdateWorld();
-            if (_inverseDirty)
+            int version = UpdateWorld();
+            if (_inverseVersion != version)
             {
                 Matrix4x4.Invert(_localToWorld, out _worldToLocal);
-                _inverseDirty = false;
+                _inverseVersion = version;
             }
             return _worldToLocal;
         }
@@ -160,19 +181,24 @@ public sealed class Node
         Rotation = MathUtil.Rotations.LookRotation(dir, up);
     }
 
+    // A moved body's node would otherwise visit its whole subtree at every step.
     private void MarkDirty()
     {
-        if (_worldDirty) { TransformVersion++; return; }
-        _worldDirty = true;
-        _inverseDirty = true;
-        TransformVersion++;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        _ownVersion++;
+        // Runtimes may run side by side on several threads (tests do).
+        Interlocked.Increment(ref _transformChanges);
     }
 
-    private void UpdateWorld()
+    /// <summary>Brings the world matrix up to date, parents first; returns the transform version.</summary>
+    private int UpdateWorld()
     {
-        if (!_worldDirty) return;
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        long changes = Volatile.Read(ref _transformChanges);
+        if (_checkedAtChange == changes) return _worldVersion;
+        int parentVersion = Parent?.UpdateWorld() ?? 0;
+        int version = _ownVersion + parentVersion;
+        _checkedAtChange = changes;
+        if (version == _worldVersion) return version;
+        var local = LocalMatrix();
         if (Parent == null)
         {
             _localToWorld = local;
@@ -180,10 +206,33 @@ public sealed class Node
         }
         else
         {
-            _localToWorld = local * Parent.LocalToWorld;
-            _worldRotation = Quaternion.Normalize(Parent.Rotation * _localRotation);
+            _localToWorld = local * Parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(Parent._worldRotation * _localRotation);
         }
-        _worldDirty = false;
+        _worldVersion = version;
+        return version;
+    }
+
+    /// <summary>Changes the parent so that the transform version still only grows: caches keep the
+    /// version they saw, and a new chain's sum could otherwise come back to it.</summary>
+    private void ChangeParent(Node? parent)
+    {
+        int before = TransformVersion;
+        Parent = parent;
+        _ownVersion = before + 1 - (parent?.TransformVersion ?? 0);
+        Interlocked.Increment(ref _transformChanges);
+    }
+
+    /// <summary>Scale, then rotation, then translation, written out: the same numbers as the three matrix products.</summary>
+    private Matrix4x4 LocalMatrix()
+    {
+        var m = Matrix4x4.CreateFromQuaternion(_localRotation);
+        var s = _localScale;
+        m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+        m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+        m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+        m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+        return m;
     }
 
     // ---- hierarchy ------------------------------------------------------------------------
@@ -204,10 +253,9 @@ public sealed class Node
         if (Parent != null) Parent._children.Remove(this);
         else oldScene?.RemoveRoot(this);
 
-        Parent = parent;
+        ChangeParent(parent);
         parent?._children.Add(this);
         if (parent == null) oldScene?.AddRootDirect(this);
-        MarkDirty();
         if (keepWorldPose)
         {
             Rotation = worldRot;
@@ -295,7 +343,7 @@ public sealed class Node
     {
         if (Parent != null) Parent._children.Remove(this);
         else Scene?.RemoveRoot(this);
-        Parent = null;
+        ChangeParent(null);
         MarkDestroyedTree(this);
     }
 
@@ -309,7 +357,7 @@ public sealed class Node
     {
         if (Parent != null) Parent._children.Remove(this);
         else Scene?.RemoveRoot(this);
-        Parent = null;
+        ChangeParent(null);
     }
 
     // ---- components -----------------------------------------------------------------------

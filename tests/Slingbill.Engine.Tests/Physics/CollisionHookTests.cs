@@ -65,6 +65,46 @@ public class CollisionHookTests
         Assert.Equal(["begin shell", "end shell with 0 contacts"], wallLog.Texts);
     }
 
+    private sealed class EndLog : Component
+    {
+        public readonly List<string> Ends = new();
+
+        protected internal override void OnCollisionEnd(Collision collision) => Ends.Add(collision.Collider.Node.Name);
+    }
+
+    public enum Listener
+    {
+        BodyNode,
+        ColliderChild,
+        FixedWall,
+    }
+
+    /// <summary>Ends no component would hear are not recorded; one listener anywhere a hook would reach still hears its end.</summary>
+    [Theory]
+    [InlineData(Listener.BodyNode, "wall")]
+    [InlineData(Listener.ColliderChild, "wall")]
+    [InlineData(Listener.FixedWall, "shell")]
+    public void CollisionEnd_WithOneListenerOnEitherSide_ReachesIt(Listener where, string expectedOther)
+    {
+        using var host = Host();
+        EndLog log = null!;
+        Body body = null!;
+        host.LoadScene(scene =>
+        {
+            var wall = FixedBox(scene, "wall", new Vector3(0f, 0f, 3f), new Vector3(4f, 4f, 0.5f)).Node;
+            var root = scene.Add("bundle");
+            body = root.AddComponent(new Body { UseGravity = false, Velocity = new Vector3(0f, 0f, 4f) });
+            var child = root.AddChild("shell");
+            child.AddComponent(new BoxCollider { Material = PhysicsMaterial.Frictionless });
+            log = (where switch { Listener.BodyNode => root, Listener.ColliderChild => child, _ => wall }).AddComponent<EndLog>();
+        });
+        host.Step(40);
+        body.Velocity = new Vector3(0f, 0f, -4f);
+
+        Assert.True(host.StepUntil(() => log.Ends.Count > 0, 100));
+        Assert.Equal([expectedOther], log.Ends);
+    }
+
     private sealed class Throwing : Component
     {
         protected internal override void OnCollisionBegin(Collision collision) => throw new InvalidOperationException("hook failure for the test");

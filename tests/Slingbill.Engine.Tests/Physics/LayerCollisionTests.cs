@@ -28,6 +28,47 @@ public class LayerCollisionTests
         Assert.Equal(passes, left.Node.Position.X > right.Node.Position.X);
     }
 
+    public enum RuleChange
+    {
+        LayerSwitchedOn,
+        NodeMovedToOtherLayer,
+        TriggerMadeSolid,
+    }
+
+    /// <summary>Two boxes overlapping from the start pass through each other while the rule keeps them
+    /// apart; once it lets them collide they are pushed apart, though their bounds never stopped overlapping
+    /// (the layer filter keeps what it knows of each body for one step only).</summary>
+    [Theory]
+    [InlineData(RuleChange.LayerSwitchedOn)]
+    [InlineData(RuleChange.NodeMovedToOtherLayer)]
+    [InlineData(RuleChange.TriggerMadeSolid)]
+    public void OverlappingBodies_RuleChangedToCollide_ArePushedApart(RuleChange change)
+    {
+        using var host = Host();
+        Body left = null!, right = null!;
+        host.LoadScene(scene =>
+        {
+            scene.Runtime.Physics.SetLayerCollision(2, 2, change == RuleChange.TriggerMadeSolid);
+            left = BoxBody(scene, "left", new Vector3(-0.1f, 0f, 0f), Vector3.Zero);
+            right = BoxBody(scene, "right", new Vector3(0.1f, 0f, 0f), Vector3.Zero);
+            left.Node.Layer = 2;
+            right.Node.Layer = 2;
+            right.Node.GetComponent<BoxCollider>()!.IsTrigger = change == RuleChange.TriggerMadeSolid;
+        });
+        host.Step(10);
+        Assert.Equal(0.2f, right.Node.Position.X - left.Node.Position.X, 3);
+
+        switch (change)
+        {
+            case RuleChange.LayerSwitchedOn: host.Runtime.Physics.SetLayerCollision(2, 2, true); break;
+            case RuleChange.NodeMovedToOtherLayer: right.Node.Layer = 0; break;
+            case RuleChange.TriggerMadeSolid: right.Node.GetComponent<BoxCollider>()!.IsTrigger = false; break;
+        }
+        host.Step(10);
+
+        Assert.True(right.Node.Position.X - left.Node.Position.X > 0.9f, $"still {right.Node.Position.X - left.Node.Position.X} apart");
+    }
+
     [Fact]
     public void LayerSwitch_IsSymmetricAndCanBeTurnedBackOn_InvalidLayersAreIgnored()
     {
