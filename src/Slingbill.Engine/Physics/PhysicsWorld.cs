@@ -28,6 +28,14 @@ public sealed partial class PhysicsWorld
     /// it the threads cost more than they give. The repeatable solver gives the same result either way.</summary>
     public const int ThreadedStepBodies = 700;
 
+    /// <summary>The library's solver passes in a step (velocity, relaxation): its own default.</summary>
+    internal static readonly (int Solver, int Relaxation) SolverPasses = (6, 4);
+
+    /// <summary>Fewer passes for a crowd (<see cref="ThreadedStepBodies"/> awake or more). A crowd is one
+    /// big island, which the repeatable solver goes through on one thread, and that is most of its
+    /// frame; with these a crowd of 2000 comes to rest within a few frames of the same time.</summary>
+    internal static readonly (int Solver, int Relaxation) CrowdSolverPasses = (3, 2);
+
     /// <summary>Simulation bodies kept for reuse: more than a level brings in and takes out in play.</summary>
     internal const int MaxSpareBodies = 64;
 
@@ -158,7 +166,9 @@ public sealed partial class PhysicsWorld
         }
         if (_solidLayersChanged) UpdateSolidLayers();
         PrepareBodies(dt);
-        _world.Step(dt, multiThread: AwakeBodies() >= ThreadedStepBodies);
+        bool crowd = AwakeBodies() >= ThreadedStepBodies;
+        _world.SolverIterations = crowd ? CrowdSolverPasses : SolverPasses;
+        _world.Step(dt, multiThread: crowd);
         WritePosesBack();
         _triggers.Detect(_world, _layers);
         Contacts.Dispatch();
