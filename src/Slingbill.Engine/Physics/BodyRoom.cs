@@ -37,7 +37,13 @@ internal static class BodyRoom
         ((HashSet<Arbiter>)ContactSet!.GetValue(rigid)!).EnsureCapacity(Contacts);
         var connections = (List<RigidBody>)ConnectionList!.GetValue(rigid)!;
         if (connections.Capacity < Connections) connections.Capacity = Connections;
-        ((HashSet<RigidBody>)IslandSet!.GetValue(rigid.Island)!).EnsureCapacity(IslandBodies);
+        MakeIsland(rigid);
+    }
+
+    /// <summary>Room in the island the body holds, which goes back to the library's pool with the body.</summary>
+    public static void MakeIsland(RigidBody rigid)
+    {
+        if (IslandSet != null) ((HashSet<RigidBody>)IslandSet.GetValue(rigid.Island)!).EnsureCapacity(IslandBodies);
     }
 
     private static FieldInfo? Field(Type owner, string name, Type type)

@@ -62,7 +62,7 @@ internal static class LibraryWarmUp
         for (int i = 0; i < bare.Length; i++)
         {
             bare[i] = world.CreateRigidBody();
-            BodyRoom.Make(bare[i]);
+            BodyRoom.MakeIsland(bare[i]);
         }
         foreach (var body in bare) world.Remove(body);
     }

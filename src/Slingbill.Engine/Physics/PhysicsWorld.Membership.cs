@@ -291,12 +291,14 @@ public sealed partial class PhysicsWorld
         collider.Shape = null;
     }
 
-    private static Body? BodyFor(Collider collider)
+    /// <summary>The nearest body on the collider's node or above it; with <paramref name="inSimulation"/>,
+    /// the nearest one that is in the simulation (the one the collider belongs to now).</summary>
+    private static Body? BodyFor(Collider collider, bool inSimulation = true)
     {
         for (var node = collider.Node; node != null; node = node.Parent)
         {
             var body = node.GetComponent<Body>();
-            if (body != null && body.Rigid != null) return body;
+            if (body != null && (!inSimulation || body.Rigid != null)) return body;
         }
         return null;
     }
@@ -326,7 +328,7 @@ public sealed partial class PhysicsWorld
     /// simulation at once, besides everything already in it or waiting to join, without building a
     /// shape: for load time, with pools warmed for play.
     /// </summary>
-    public void KeepSpareShapes(Node instance, int count)
+    internal void KeepSpareShapes(Node instance, int count)
     {
         PrepareForQuery();
         _keptColliders.Clear();
@@ -334,22 +336,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < _keptColliders.Count; i++)
         {
             var collider = _keptColliders[i];
-            var body = BodyComponentFor(collider);
+            // The body it will belong to when its node is in play.
+            var body = BodyFor(collider, inSimulation: false);
             _spareShapes.Keep(collider, body != null && PlacedInBody(collider, body.Node, out _, out _), count);
             if (collider.IsTrigger) _triggers.KeepSpareLists(count);
         }
         _keptColliders.Clear();
-    }
-
-    /// <summary>The body a collider will belong to when its node is in play.</summary>
-    private static Body? BodyComponentFor(Collider collider)
-    {
-        for (var node = collider.Node; node != null; node = node.Parent)
-        {
-            var body = node.GetComponent<Body>();
-            if (body != null) return body;
-        }
-        return null;
     }
 
     private static void PlaceFixed(Collider collider, bool onlyIfMoved)

@@ -53,14 +53,11 @@ public abstract class Component
     internal int ActiveIndex = -1;
     internal int TickIndex = -1;
 
-    /// <summary>Whether this type has a collision-end hook of its own: most do not, and a crowd ends
-    /// dozens of contacts a step.</summary>
-    internal readonly bool HearsCollisionEnd;
-
-    protected Component() => HearsCollisionEnd = CollisionEndHearers.Of(GetType());
-
     /// <summary>Whether this type has a per-frame or per-step hook of its own.</summary>
-    internal bool HasFrameHooks => TickingTypes.Of(GetType());
+    internal bool HasFrameHooks => HookOverrides.Ticking.Of(GetType());
+
+    /// <summary>Whether this type has a collision-end hook of its own.</summary>
+    internal bool HearsCollisionEnd => HookOverrides.CollisionEnd.Of(GetType());
 
     internal void Attach(Node node) => Node = node;
 
