@@ -5,7 +5,7 @@ using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Tweens;
 using Slingbill.Game.core;
 using Slingbill.Game.money;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.cameras;
 
 namespace Slingbill.Game.content;
 

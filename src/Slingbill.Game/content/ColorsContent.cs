@@ -1,6 +1,6 @@
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.colors;
 
 namespace Slingbill.Game.content;
 

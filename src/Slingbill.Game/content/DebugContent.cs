@@ -6,7 +6,8 @@ using Slingbill.Engine.UI;
 using Slingbill.Game.core;
 using Slingbill.Game.levelend;
 using Slingbill.Game.save;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.debug;
+using Slingbill.Game.toolkit.feedbacks;
 
 namespace Slingbill.Game.content;
 

@@ -7,6 +7,7 @@ using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Splines;
 using Slingbill.Game.money;
+using Slingbill.Game.toolkit.colors;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.content;

@@ -3,7 +3,8 @@ using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Tweens;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.colors;
+using Slingbill.Game.toolkit.feedbacks;
 
 namespace Slingbill.Game.content;
 

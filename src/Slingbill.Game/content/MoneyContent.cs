@@ -7,7 +7,7 @@ using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Game.money;
 using Slingbill.Game.sound;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.feedbacks;
 
 namespace Slingbill.Game.content;
 

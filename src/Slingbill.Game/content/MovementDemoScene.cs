@@ -4,7 +4,9 @@ using Slingbill.Engine.Physics;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.UI;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.debug;
+using Slingbill.Game.toolkit.followers;
+using Slingbill.Game.toolkit.movement;
 
 namespace Slingbill.Game.content;
 

@@ -5,7 +5,7 @@ using Slingbill.Engine.Splines;
 using Slingbill.Game.core;
 using Slingbill.Game.economy;
 using Slingbill.Game.money;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.followers;
 
 namespace Slingbill.Game.content;
 

@@ -4,7 +4,7 @@ using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.UI;
 using Slingbill.Game.economy;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.feedbacks;
 
 namespace Slingbill.Game.content;
 

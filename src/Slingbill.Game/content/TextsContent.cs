@@ -5,6 +5,8 @@ using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Tweens;
 using Slingbill.Engine.UI;
+using Slingbill.Game.toolkit.cameras;
+using Slingbill.Game.toolkit.texts;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.content;

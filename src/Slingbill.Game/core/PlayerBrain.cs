@@ -3,7 +3,6 @@ using Slingbill.Engine.Physics.Sensors;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Timing;
 using Slingbill.Game.money;
-using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.core;
 

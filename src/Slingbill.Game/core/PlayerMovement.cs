@@ -1,5 +1,5 @@
 using Slingbill.Engine.Scenes;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.followers;
 
 namespace Slingbill.Game.core;
 

@@ -10,6 +10,8 @@ using Slingbill.Engine.UI;
 using Slingbill.Game.core;
 using Slingbill.Game.economy;
 using Slingbill.Game.money;
+using Slingbill.Game.toolkit.feedbacks;
+using Slingbill.Game.toolkit.texts;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.levelend;

@@ -4,6 +4,7 @@ using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
 using Slingbill.Engine.Splines;
 using Slingbill.Game.core;
+using Slingbill.Game.toolkit.texts;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.money;

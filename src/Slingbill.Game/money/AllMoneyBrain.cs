@@ -2,7 +2,7 @@ using System.Numerics;
 using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Scenes;
 using Slingbill.Game.core;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.colors;
 
 namespace Slingbill.Game.money;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Scenes;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.colors;
+using Slingbill.Game.toolkit.texts;
 
 namespace Slingbill.Game.money;
 

@@ -3,6 +3,8 @@ using System.Numerics;
 using Slingbill.Engine.Physics;
 using Slingbill.Engine.Scenes;
 using Slingbill.Game.core;
+using Slingbill.Game.toolkit.colors;
+using Slingbill.Game.toolkit.texts;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.money;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Slingbill.Engine.Scenes;
 using Slingbill.Game.core;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.cameras;
+using Slingbill.Game.toolkit.followers;
 
 namespace Slingbill.Game.money;
 

@@ -1,15 +1,16 @@
 using System.Numerics;
-using Slingbill.Engine;
 using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
+using Slingbill.Engine;
+using Slingbill.Game.Tests.Fixtures;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.economy;
 using Slingbill.Game.money;
 using Slingbill.Game.startup;
-using Slingbill.Game.Tests.Fixtures;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.colors;
+using Slingbill.Game.toolkit.feedbacks;
 using Xunit.Abstractions;
 
 namespace Slingbill.Game.Tests.Effects;

@@ -1,11 +1,11 @@
 using System.Numerics;
-using Slingbill.Engine;
 using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Hosting;
 using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
-using Slingbill.Game.toolkit;
+using Slingbill.Engine;
+using Slingbill.Game.toolkit.colors;
 
 namespace Slingbill.Game.Tests.Fixtures;
 

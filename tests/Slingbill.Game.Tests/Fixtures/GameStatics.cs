@@ -2,6 +2,9 @@ using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.money;
 using Slingbill.Game.save;
+using Slingbill.Game.toolkit.colors;
+using Slingbill.Game.toolkit.debug;
+using Slingbill.Game.toolkit.texts;
 using Slingbill.Game.toolkit;
 
 namespace Slingbill.Game.Tests.Fixtures;

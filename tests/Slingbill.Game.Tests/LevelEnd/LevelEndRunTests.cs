@@ -2,12 +2,12 @@ using System.Numerics;
 using Slingbill.Engine.Cameras;
 using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Splines;
+using Slingbill.Game.Tests.Fixtures;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.levelend;
 using Slingbill.Game.money;
-using Slingbill.Game.toolkit;
-using Slingbill.Game.Tests.Fixtures;
+using Slingbill.Game.toolkit.texts;
 
 namespace Slingbill.Game.Tests.LevelEnd;
 

@@ -1,7 +1,8 @@
 using Slingbill.Engine.Rendering;
-using Slingbill.Game.money;
 using Slingbill.Game.Tests.Fixtures;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.money;
+using Slingbill.Game.toolkit.colors;
+using Slingbill.Game.toolkit.texts;
 
 namespace Slingbill.Game.Tests.Robustness;
 

@@ -4,10 +4,10 @@ using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Splines;
 using Slingbill.Engine.UI;
+using Slingbill.Game.Tests.Fixtures;
 using Slingbill.Game.core;
 using Slingbill.Game.money;
-using Slingbill.Game.Tests.Fixtures;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.texts;
 
 namespace Slingbill.Game.Tests.TrackElements;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.cameras;
 
 /// <summary>Keeps its node at a fixed place in front of the camera that draws, turned with it,
 /// so what is tied to the node stays in view across a cut to another camera.</summary>

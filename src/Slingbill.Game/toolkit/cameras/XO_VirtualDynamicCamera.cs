@@ -3,7 +3,7 @@ using Slingbill.Engine.Cameras;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.cameras;
 
 /// <summary>
 /// Sets its virtual camera's follow offset from <see cref="Multiplier"/> through two curves:

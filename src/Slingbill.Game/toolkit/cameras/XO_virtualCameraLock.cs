@@ -2,7 +2,7 @@ using Slingbill.Engine.Cameras;
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Tweens;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.cameras;
 
 /// <summary>
 /// Pins its virtual camera's position on the chosen world axes, after the body stage and the

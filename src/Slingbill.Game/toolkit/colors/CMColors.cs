@@ -1,4 +1,4 @@
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.colors;
 
 /// <summary>Names palette entries for callers that take a colour choice.</summary>
 public enum CMColors

@@ -2,7 +2,7 @@ using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Services;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.colors;
 
 /// <summary>
 /// The game's palette: colour records pairing a shared material with the colour that stands

@@ -1,7 +1,7 @@
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Services;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.colors;
 
 /// <summary>How the material-change feedbacks choose their next material. Method values:
 /// 0 sequential, 1 random, 2 single.</summary>

@@ -2,7 +2,7 @@ using System.Collections;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Timing;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.colors;
 
 /// <summary>
 /// The blend of a material-change feedback: each frame while the transition lasts, the

@@ -1,7 +1,7 @@
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Services;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.colors;
 
 /// <summary>A material-cycling configuration: the next material in sequence or at random.</summary>
 public sealed class RainbowColorsSO

@@ -2,7 +2,7 @@ using System.Numerics;
 using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Rendering;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.colors;
 
 /// <summary>
 /// Legacy feedback: switches a renderer to the next material of the palette (or of its own list

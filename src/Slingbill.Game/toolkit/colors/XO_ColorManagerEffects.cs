@@ -1,7 +1,7 @@
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.colors;
 
 /// <summary>Writes authored colour property sets into shared materials: the authoring side of the palette.</summary>
 public class XO_ColorManagerEffects : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Rendering;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.colors;
 
 /// <summary>The feedback-player form of <see cref="XOFeedbackColorManagerMaterialChange"/>; its
 /// blend runs on the owner player.</summary>

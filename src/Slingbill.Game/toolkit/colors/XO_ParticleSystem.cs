@@ -1,7 +1,7 @@
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.colors;
 
 /// <summary>At the root of a particle effect: which of its systems take a palette material or colour.</summary>
 public class XO_ParticleSystem : Component

@@ -1,7 +1,7 @@
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.colors;
 
 /// <summary>Gives the particle system on its node one of its materials at random, on the first frame.</summary>
 public class Xo_RandomParticleRenderMaterial : Component

@@ -1,4 +1,4 @@
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.debug;
 
 public enum PointerDisplayControls
 {

@@ -1,4 +1,4 @@
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.debug;
 
 /// <summary>An authored choice of look for the on-screen pointer; the behaviour is the same for all.</summary>
 public enum PointerDisplayType

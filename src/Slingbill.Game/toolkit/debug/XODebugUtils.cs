@@ -1,6 +1,6 @@
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.debug;
 
 /// <summary>A holder node for debug objects, made on first use in the active scene.</summary>
 public static class XODebugUtils

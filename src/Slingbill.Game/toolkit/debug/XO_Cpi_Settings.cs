@@ -2,7 +2,7 @@ using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.debug;
 
 /// <summary>Keys 1 and 2 play the win and the lose effect lists, for recording demos.</summary>
 public class XO_Cpi_Settings : Component

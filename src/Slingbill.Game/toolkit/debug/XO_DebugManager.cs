@@ -1,7 +1,7 @@
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.UI;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.debug;
 
 /// <summary>Steps through the registered scenes and shows the active scene's build index.</summary>
 public class XO_DebugManager : Component

@@ -1,7 +1,7 @@
 using System.Collections;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.debug;
 
 /// <summary>A face made of eye and mouth nodes: one of each is shown per expression.</summary>
 public class XO_FaceController : Component

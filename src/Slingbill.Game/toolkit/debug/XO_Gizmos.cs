@@ -2,7 +2,7 @@ using System.Numerics;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.debug;
 
 /// <summary>Drawing options for an editor view; the running game draws none of it.</summary>
 public class XO_Gizmos : Component

@@ -3,7 +3,7 @@ using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
 using Slingbill.Engine.UI;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.debug;
 
 /// <summary>Mirrors the program's log lines into a label, each stamped with the game time.</summary>
 public class XO_Logs : Component

@@ -6,7 +6,7 @@ using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Tweens;
 using Slingbill.Engine.UI;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.debug;
 
 /// <summary>A hand image that follows the pointer and pulses on clicks, for recording demos.
 /// X hides it for good.</summary>

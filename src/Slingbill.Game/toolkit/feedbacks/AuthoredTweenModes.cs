@@ -1,7 +1,7 @@
 using Slingbill.Engine.Services;
 using Slingbill.Engine.Tweens;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.feedbacks;
 
 /// <summary>The operation a tween feedback calls, by mode value: 0 play, 1 play backwards,
 /// 2 play forward, 3 pause, 4 toggle pause, 5 rewind, 6 restart, 7 complete, 8 kill.</summary>

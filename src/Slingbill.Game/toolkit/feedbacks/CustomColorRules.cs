@@ -1,6 +1,7 @@
 using Slingbill.Engine.Services;
+using Slingbill.Game.toolkit.colors;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.feedbacks;
 
 /// <summary>How the custom-colour particle feedbacks pick and fix their palette index.</summary>
 internal static class CustomColorRules

@@ -3,7 +3,7 @@ using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.feedbacks;
 
 /// <summary>
 /// Where the particle feedbacks put what they spawn. Modes by value: 0 the feedback's node, 1 a

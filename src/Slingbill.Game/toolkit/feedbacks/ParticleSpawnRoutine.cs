@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.feedbacks;
 
 /// <summary>
 /// The timed routine of a particle feedback: waits the spawn delay in game time, then spawns.

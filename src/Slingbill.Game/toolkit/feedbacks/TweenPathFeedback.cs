@@ -2,7 +2,7 @@ using System.Numerics;
 using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Tweens;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.feedbacks;
 
 /// <summary>Legacy feedback: calls the operation named by <see cref="Mode"/> on an authored tween path.</summary>
 public class TweenPathFeedback : LegacyFeedback

@@ -3,8 +3,9 @@ using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Timing;
+using Slingbill.Game.toolkit.colors;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.feedbacks;
 
 /// <summary>The legacy form of <see cref="XO_RecycledPFXCustomColor"/>: a component of its own,
 /// running its routine on itself; <c>FeedbackPosition</c> is its own node.</summary>

@@ -4,7 +4,7 @@ using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Timing;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.feedbacks;
 
 /// <summary>The legacy form of <see cref="XO_RecycledSpawnPFX"/>: a component of its own, running
 /// its routine on itself; <c>FeedbackPosition</c> is its own node.</summary>

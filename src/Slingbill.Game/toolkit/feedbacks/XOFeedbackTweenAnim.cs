@@ -2,7 +2,7 @@ using System.Numerics;
 using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Tweens;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.feedbacks;
 
 /// <summary>Legacy feedback: restarts an authored tween animation.</summary>
 public class XOFeedbackTweenAnim : LegacyFeedback

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.feedbacks;
 
 /// <summary>Breathes its node's scale while active, so a highlight reads at a glance.</summary>
 public class XO_PulseScale : Component

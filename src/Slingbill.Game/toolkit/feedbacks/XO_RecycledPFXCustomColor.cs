@@ -4,8 +4,9 @@ using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
 using Slingbill.Engine.Timing;
+using Slingbill.Game.toolkit.colors;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.feedbacks;
 
 /// <summary>
 /// Feedback-player step: after <see cref="SpawnDelay"/> takes a particle effect from the pool,

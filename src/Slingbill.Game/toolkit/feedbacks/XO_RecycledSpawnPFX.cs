@@ -4,7 +4,7 @@ using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Timing;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.feedbacks;
 
 /// <summary>Feedback-player step: after <see cref="SpawnDelay"/> takes any template from the
 /// pool, schedules its return <see cref="DespawnTime"/> + 0.1 s later, then places it.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.followers;
 
 /// <summary>Critically damped smoothing toward a goal, with the velocity kept between steps.</summary>
 public static class SmoothDamp

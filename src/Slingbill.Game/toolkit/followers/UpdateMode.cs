@@ -1,4 +1,4 @@
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.followers;
 
 /// <summary>Which hook moves a follower.</summary>
 public enum UpdateMode

@@ -2,7 +2,7 @@ using System.Numerics;
 using Slingbill.Engine.MathUtil;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.followers;
 
 /// <summary>
 /// Turns its node along the camera's position seen from the world origin, then by the extra

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.followers;
 
 /// <summary>Stands its node on the ground under the mean position of its items.</summary>
 public class XO_AveragePoser : Component

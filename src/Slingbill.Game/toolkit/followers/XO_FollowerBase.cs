@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.followers;
 
 /// <summary>What both followers share: the node to follow, the goal with its frozen axes, and
 /// the smoothing state.</summary>

@@ -1,7 +1,7 @@
 using Slingbill.Engine.MathUtil;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.followers;
 
 /// <summary>Copies another node's world rotation each frame.</summary>
 public class XO_RotationController : Component

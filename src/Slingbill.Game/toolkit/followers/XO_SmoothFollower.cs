@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.followers;
 
 /// <summary>Moves its node smoothly after another node, in free space.</summary>
 public class XO_SmoothFollower : XO_FollowerBase

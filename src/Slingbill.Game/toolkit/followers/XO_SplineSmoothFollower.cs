@@ -2,7 +2,7 @@ using System.Numerics;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Splines;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.followers;
 
 /// <summary>Moves its node smoothly along a spline, to the point nearest the node it follows.</summary>
 public class XO_SplineSmoothFollower : XO_FollowerBase

@@ -3,7 +3,7 @@ using Slingbill.Engine.Physics;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.movement;
 
 /// <summary>Moves its node forward along +z at a constant speed, directly or through its body.</summary>
 public class MovementForwardModule : Component

@@ -1,4 +1,4 @@
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.movement;
 
 public enum MovementSettings
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.movement;
 
 /// <summary>A holder of movement settings with a basic-swerve preset copied in at creation.</summary>
 public class MovementSettingsModule : Component

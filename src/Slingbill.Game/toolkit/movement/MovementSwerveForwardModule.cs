@@ -3,8 +3,9 @@ using Slingbill.Engine.Input;
 using Slingbill.Engine.Physics;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
+using Slingbill.Game.toolkit.followers;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.movement;
 
 /// <summary>
 /// Forward movement with sideways swerve from the pointer's movement over the last frame, in one

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Scenes;
+using Slingbill.Game.toolkit.followers;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.movement;
 
 /// <summary>Sideways movement only, from the pointer's movement over the last frame, smoothed
 /// each physics step; it stops as soon as the pointer is let go.</summary>

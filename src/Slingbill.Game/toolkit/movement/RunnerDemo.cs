@@ -3,8 +3,9 @@ using Slingbill.Engine.Input;
 using Slingbill.Engine.Physics;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.UI;
+using Slingbill.Game.toolkit.debug;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.movement;
 
 /// <summary>
 /// Drives the movement demo: Tab switches between the movers on the runner, the face smiles on

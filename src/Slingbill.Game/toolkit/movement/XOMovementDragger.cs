@@ -2,7 +2,7 @@ using System.Numerics;
 using Slingbill.Engine.Physics;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.movement;
 
 /// <summary>Drags its node with the pointer at the depth it had when the press began on its
 /// collider; in <see cref="ZAxis"/> mode it slides on the ground at height 0.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Scenes;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.movement;
 
 /// <summary>Moves its node on the ground plane by the "Horizontal" and "Vertical" axes.</summary>
 public class XO_WASD_Controller : Component

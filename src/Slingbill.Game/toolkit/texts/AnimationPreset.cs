@@ -1,7 +1,7 @@
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Tweens;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.texts;
 
 /// <summary>How a canvas text rises, drifts, fades and looks.</summary>
 public sealed class AnimationPreset

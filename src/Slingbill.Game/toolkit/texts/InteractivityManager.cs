@@ -3,8 +3,9 @@ using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
+using Slingbill.Game.toolkit.colors;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.texts;
 
 /// <summary>Floating texts in the world: small ones (a gate's "x3", a launch's "+1") and big
 /// ones tied to <see cref="BigTextPos"/> (payouts), each played through its feedback player.</summary>

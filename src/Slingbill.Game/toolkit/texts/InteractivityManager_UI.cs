@@ -5,7 +5,7 @@ using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
 using Slingbill.Engine.UI;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.texts;
 
 /// <summary>Floating texts on the screen canvas: pooled text items animated by presets, by index.</summary>
 public class InteractivityManager_UI : Component

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.texts;
 
 /// <summary>Texts of a fixed prefix and a whole number, each made once, so a number shown again
 /// (every payout of the same reward, every firing of the same gate) builds no new text.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.UI;
 
-namespace Slingbill.Game.toolkit;
+namespace Slingbill.Game.toolkit.texts;
 
 /// <summary>One pooled canvas text: styled, placed, drifted up and faded by its preset.</summary>
 public class UI_ParticleSystem : Component

@@ -5,11 +5,13 @@ using Slingbill.Engine.Input;
 using Slingbill.Engine.MathUtil;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
-using Slingbill.Game.content;
-using Slingbill.Game.toolkit;
 using Slingbill.Game.Tests.Fixtures;
+using Slingbill.Game.content;
+using Slingbill.Game.toolkit.cameras;
+using Slingbill.Game.toolkit.followers;
+using Slingbill.Game.toolkit;
 
-namespace Slingbill.Game.Tests.Toolkit;
+namespace Slingbill.Game.Tests.Toolkit.Cameras;
 
 public class CameraRigTests
 {

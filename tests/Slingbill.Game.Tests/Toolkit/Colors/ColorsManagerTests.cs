@@ -1,10 +1,10 @@
 using Slingbill.Engine.Hosting;
 using Slingbill.Engine.Rendering;
 using Slingbill.Game.Tests.Fixtures;
-using Slingbill.Game.toolkit;
-using static Slingbill.Game.toolkit.ColorsManager;
+using Slingbill.Game.toolkit.colors;
+using static Slingbill.Game.toolkit.colors.ColorsManager;
 
-namespace Slingbill.Game.Tests.Toolkit;
+namespace Slingbill.Game.Tests.Toolkit.Colors;
 
 public class ColorsManagerTests : IDisposable
 {

@@ -2,10 +2,10 @@ using System.Numerics;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Game.Tests.Fixtures;
-using Slingbill.Game.toolkit;
-using Modes = Slingbill.Game.toolkit.XO_ColorManager_MatChange.Methods;
+using Slingbill.Game.toolkit.colors;
+using Modes = Slingbill.Game.toolkit.colors.XO_ColorManager_MatChange.Methods;
 
-namespace Slingbill.Game.Tests.Toolkit;
+namespace Slingbill.Game.Tests.Toolkit.Colors;
 
 public class MaterialChangeFeedbackTests : IDisposable
 {

@@ -1,14 +1,14 @@
 using Slingbill.Engine.Hosting;
 using Slingbill.Engine.Input;
 using Slingbill.Engine.UI;
+using Slingbill.Game.Tests.Fixtures;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.economy;
 using Slingbill.Game.levelend;
-using Slingbill.Game.Tests.Fixtures;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.debug;
 
-namespace Slingbill.Game.Tests.Toolkit;
+namespace Slingbill.Game.Tests.Toolkit.Debug;
 
 /// <summary>The level with its debug tools, from the loading scene as the game starts.</summary>
 public sealed class DebugLevelTests : IDisposable

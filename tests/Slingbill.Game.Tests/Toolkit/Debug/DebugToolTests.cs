@@ -5,9 +5,9 @@ using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
 using Slingbill.Engine.UI;
 using Slingbill.Game.Tests.Fixtures;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.debug;
 
-namespace Slingbill.Game.Tests.Toolkit;
+namespace Slingbill.Game.Tests.Toolkit.Debug;
 
 public class DebugToolTests
 {

@@ -3,9 +3,10 @@ using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Game.Tests.Fixtures;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.colors;
+using Slingbill.Game.toolkit.feedbacks;
 
-namespace Slingbill.Game.Tests.Toolkit;
+namespace Slingbill.Game.Tests.Toolkit.Feedbacks;
 
 public class ParticleFeedbackTests : IDisposable
 {

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Slingbill.Engine.Tweens;
 using Slingbill.Game.Tests.Fixtures;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.feedbacks;
 
-namespace Slingbill.Game.Tests.Toolkit;
+namespace Slingbill.Game.Tests.Toolkit.Feedbacks;
 
 public class TweenFeedbackTests : IDisposable
 {

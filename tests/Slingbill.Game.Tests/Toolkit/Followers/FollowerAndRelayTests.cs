@@ -4,9 +4,10 @@ using Slingbill.Engine.Physics;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Splines;
 using Slingbill.Game.Tests.Fixtures;
+using Slingbill.Game.toolkit.followers;
 using Slingbill.Game.toolkit;
 
-namespace Slingbill.Game.Tests.Toolkit;
+namespace Slingbill.Game.Tests.Toolkit.Followers;
 
 public class FollowerAndRelayTests
 {

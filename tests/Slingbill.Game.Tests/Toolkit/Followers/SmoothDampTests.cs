@@ -1,7 +1,7 @@
 using System.Numerics;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.followers;
 
-namespace Slingbill.Game.Tests.Toolkit;
+namespace Slingbill.Game.Tests.Toolkit.Followers;
 
 public class SmoothDampTests
 {

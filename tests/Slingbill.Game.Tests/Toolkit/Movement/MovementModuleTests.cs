@@ -4,9 +4,9 @@ using Slingbill.Engine.Input;
 using Slingbill.Engine.Physics;
 using Slingbill.Engine.Services;
 using Slingbill.Game.Tests.Fixtures;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.toolkit.movement;
 
-namespace Slingbill.Game.Tests.Toolkit;
+namespace Slingbill.Game.Tests.Toolkit.Movement;
 
 public class MovementModuleTests
 {

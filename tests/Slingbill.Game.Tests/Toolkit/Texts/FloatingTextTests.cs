@@ -2,11 +2,12 @@ using System.Numerics;
 using Slingbill.Engine.Feedback;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.UI;
-using Slingbill.Game.content;
 using Slingbill.Game.Tests.Fixtures;
-using Slingbill.Game.toolkit;
+using Slingbill.Game.content;
+using Slingbill.Game.toolkit.colors;
+using Slingbill.Game.toolkit.texts;
 
-namespace Slingbill.Game.Tests.Toolkit;
+namespace Slingbill.Game.Tests.Toolkit.Texts;
 
 public class FloatingTextTests
 {
