@@ -23,6 +23,9 @@ public static class Program
             case CrowdComparison.RatioCommand:
                 CrowdComparison.RunRatio(int.Parse(args[1], CultureInfo.InvariantCulture));
                 return;
+            case CrowdStamps.Command:
+                CrowdStamps.Run(int.Parse(args[1], CultureInfo.InvariantCulture));
+                return;
             case "physics":
                 PhysicsComparison.Run();
                 return;

@@ -11,11 +11,13 @@ namespace Slingbill.Bench.Crowd;
 /// in a process of its own, as the game does, so the game's process-wide slots start afresh.
 /// <list type="bullet">
 /// <item>Frames: the demo runs to rest at frames of 1/60 s, as <c>--headless --demo crowd N</c> does.</item>
-/// <item>Step ratio: at <see cref="SnapshotFrame"/>, while the crowd moves, the engine's world is
-/// copied into a world of the library alone (<see cref="JitterCopy"/>); then the engine's step
-/// (poses in and out, triggers, contact hooks and the game's reactions to them) and the library's
-/// step on the copy run <see cref="RatioSteps"/> at a time, in turn, for <see cref="Rounds"/>
-/// rounds; the ratio of the totals is printed.</item>
+/// <item>Step ratios: at <see cref="SnapshotFrame"/>, while the crowd moves, the engine's world is
+/// copied twice into worlds of the library alone (<see cref="JitterCopy"/>), one with the engine's
+/// settings and one with the library's defaults; then the engine's step (poses in and out,
+/// triggers, contact hooks and the game's reactions to them) and the two copies' steps run
+/// <see cref="RatioSteps"/> at a time, in turn, for <see cref="Rounds"/> rounds. Printed: the engine
+/// over the copy with its settings, that copy over the one with defaults, and the bytes the
+/// engine's steps allocated outside the library's.</item>
 /// <item>Allocation: bytes the main thread allocated per frame after the warm-up, in all, and
 /// outside the library's own steps (there, only the library's contact tables growing with the
 /// crowd allocate).</item>
@@ -30,18 +32,19 @@ public static class CrowdComparison
     public const int MaxFrames = 1800;
     public const int SnapshotFrame = 45;
     public const int RatioSteps = 20;
-    public const int Rounds = 4;
+    public const int Rounds = 6;
 
     public static void Run()
     {
         Console.WriteLine($"crowd demo, headless, frames of 1/60 s; step ratio over {Rounds}x{RatioSteps} steps in turn from frame {SnapshotFrame}");
-        Console.WriteLine("    N | moving frame p50 | frames | engine/Jitter2 step | B/frame | B/frame outside Jitter2's step");
+        Console.WriteLine("    N | moving frame p50 | frames | engine/Jitter2 step | Jitter2 engine's settings/defaults | engine's B/step outside Jitter2's | B/frame | B/frame outside Jitter2's step");
         foreach (int count in Counts)
         {
             var frames = Child(FramesCommand, count);
             var ratio = Child(RatioCommand, count);
-            Console.WriteLine($"{count,5} | {frames[0],13:F2} ms | {frames[1],6:F0} | {ratio[0],19:F3} | {frames[2],7:F1} | {frames[3],30:F1}");
+            Console.WriteLine($"{count,5} | {frames[0],13:F2} ms | {frames[1],6:F0} | {ratio[0],19:F3} | {ratio[1],33:F3} | {ratio[2],33:F1} | {frames[2],7:F1} | {frames[3],30:F1}");
         }
+        Console.WriteLine("Jitter2 alone steps a copy of the crowd with the engine's solver passes, threading and sleep for its awake bodies.");
     }
 
     /// <summary>One crowd to rest; prints the moving-frame median, the frames and both allocation figures.</summary>
@@ -53,23 +56,45 @@ public static class CrowdComparison
         Print(median, run.Frames, run.BytesPerFrame, run.EngineBytesPerFrame);
     }
 
+    /// <summary>Prints the engine's step over the library's with the same settings, the library's with the
+    /// engine's settings over its defaults, and the bytes per step the engine's steps allocated outside the library's.</summary>
     public static void RunRatio(int count)
     {
         using var run = new CrowdRun(count);
         run.Run(SnapshotFrame);
-        using var library = JitterCopy.Of(run.Runtime.Physics.Simulation);
         var physics = run.Runtime.Physics;
-        double engineMs = 0, libraryMs = 0;
+        using var same = new JitterCopy(physics, engineSettings: true);
+        using var defaults = new JitterCopy(physics, engineSettings: false);
+        long inLibrary = 0, before = 0;
+        physics.Simulation.PreStep += _ => before = GC.GetAllocatedBytesForCurrentThread();
+        physics.Simulation.PostStep += _ => inLibrary += GC.GetAllocatedBytesForCurrentThread() - before;
+        double engineMs = 0, sameMs = 0, defaultsMs = 0;
+        long engineBytes = 0;
         for (int round = 0; round < Rounds; round++)
         {
-            // The library alone is threaded when the engine would be; alternate which side goes
-            // first, so a drifting machine favours neither.
-            bool threaded = physics.Simulation.RigidBodies.ActiveCount >= PhysicsWorld.ThreadedStepBodies;
-            if (round % 2 == 0) engineMs += Time(() => physics.Step(CrowdRun.StepTime));
-            libraryMs += Time(() => library.Step(CrowdRun.StepTime, threaded));
-            if (round % 2 == 1) engineMs += Time(() => physics.Step(CrowdRun.StepTime));
+            // Each side goes first in turn, so a drifting machine favours none.
+            for (int turn = 0; turn < 3; turn++)
+            {
+                switch ((round + turn) % 3)
+                {
+                    case 0:
+                        long libraryBefore = inLibrary;
+                        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+                        long start = Stopwatch.GetTimestamp();
+                        for (int i = 0; i < RatioSteps; i++) physics.Step(CrowdRun.StepTime);
+                        engineMs += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                        engineBytes += GC.GetAllocatedBytesForCurrentThread() - bytesBefore - (inLibrary - libraryBefore);
+                        break;
+                    case 1:
+                        sameMs += Time(() => same.Step(CrowdRun.StepTime));
+                        break;
+                    default:
+                        defaultsMs += Time(() => defaults.Step(CrowdRun.StepTime));
+                        break;
+                }
+            }
         }
-        Print(engineMs / libraryMs);
+        Print(engineMs / sameMs, sameMs / defaultsMs, (double)engineBytes / (Rounds * RatioSteps));
     }
 
     private static double Time(Action step)

@@ -2,16 +2,25 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Slingbill.Engine.Physics;
 
 namespace Slingbill.Bench.Physics;
 
-/// <summary>The same sliding boxes built and stepped with the simulation library alone.</summary>
+/// <summary>
+/// The same sliding boxes built and stepped with the simulation library alone: with the engine's
+/// settings (its solver, contact points, and at each step the solver passes and threading the
+/// engine takes for that many awake bodies), or with the library's own defaults (a fresh world
+/// stepped on the calling thread). Both sleep as the engine's bodies do, on the library's defaults.
+/// </summary>
 public sealed class JitterSlidingBoxes : ISlidingBoxes
 {
     private readonly World _world = new();
+    private readonly bool _engineSettings;
 
-    public JitterSlidingBoxes()
+    public JitterSlidingBoxes(bool engineSettings)
     {
+        _engineSettings = engineSettings;
+        if (engineSettings) PhysicsWorld.ApplyWorldSettings(_world);
         var ground = _world.CreateRigidBody();
         ground.MotionType = MotionType.Static;
         ground.AddShape(new BoxShape(SlidingBoxes.GroundSize, 1f, SlidingBoxes.GroundSize), MassInertiaUpdateMode.Preserve);
@@ -36,7 +45,17 @@ public sealed class JitterSlidingBoxes : ISlidingBoxes
         }
     }
 
-    public void Step() => _world.Step(SlidingBoxes.StepTime, multiThread: false);
+    public void Step()
+    {
+        if (!_engineSettings)
+        {
+            _world.Step(SlidingBoxes.StepTime);
+            return;
+        }
+        var settings = PhysicsWorld.SettingsFor(_world.RigidBodies.ActiveCount);
+        _world.SolverIterations = settings.Passes;
+        _world.Step(SlidingBoxes.StepTime, settings.MultiThread);
+    }
 
     public int AwakeCount => _world.RigidBodies.ActiveCount;
 

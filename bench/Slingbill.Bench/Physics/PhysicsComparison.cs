@@ -4,9 +4,11 @@ namespace Slingbill.Bench.Physics;
 
 /// <summary>
 /// <c>dotnet run -c Release --project bench/Slingbill.Bench -- physics</c>: steps the sliding
-/// boxes through the engine and through the simulation library alone, several rounds taken in
-/// turn, and prints the median time per step of each, their ratio and the bytes allocated per
-/// step, in all and outside the library's own steps.
+/// boxes through the engine, through the simulation library alone with the engine's settings, and
+/// through the library alone with its defaults, several rounds taken in turn, and prints the median
+/// time per step of each and three figures: the engine's step over the library's with the same
+/// settings (what the engine adds), the library with the engine's settings over its defaults (what
+/// the settings buy), and the bytes the engine allocates per step outside the library's own steps.
 /// </summary>
 public static class PhysicsComparison
 {
@@ -17,23 +19,29 @@ public static class PhysicsComparison
     {
         // One untimed round each lets the JIT compile everything first.
         Measure(() => new EngineSlidingBoxes());
-        Measure(() => new JitterSlidingBoxes());
+        Measure(() => new JitterSlidingBoxes(engineSettings: true));
+        Measure(() => new JitterSlidingBoxes(engineSettings: false));
 
         var engine = new List<Result>();
-        var library = new List<Result>();
+        var same = new List<Result>();
+        var defaults = new List<Result>();
         for (int round = 0; round < Rounds; round++)
         {
             engine.Add(Measure(() => new EngineSlidingBoxes()));
-            library.Add(Measure(() => new JitterSlidingBoxes()));
+            same.Add(Measure(() => new JitterSlidingBoxes(engineSettings: true)));
+            defaults.Add(Measure(() => new JitterSlidingBoxes(engineSettings: false)));
         }
 
         var e = Median(engine);
-        var l = Median(library);
+        var s = Median(same);
+        var d = Median(defaults);
         Console.WriteLine($"{SlidingBoxes.Count} sliding boxes, {SlidingBoxes.Steps} steps of {SlidingBoxes.StepTime} s, median of {Rounds} rounds");
-        Console.WriteLine($"engine:        {e.MillisecondsPerStep:F3} ms/step, {e.BytesPerSettledStep:F1} B/step allocated after {SettleSteps} steps, {e.AwakeAtEnd} boxes awake at the end");
-        Console.WriteLine($"Jitter2 alone: {l.MillisecondsPerStep:F3} ms/step, {l.BytesPerSettledStep:F1} B/step allocated after {SettleSteps} steps, {l.AwakeAtEnd} boxes awake at the end");
+        Console.WriteLine($"engine:                            {e.MillisecondsPerStep:F3} ms/step, {e.BytesPerSettledStep:F1} B/step allocated after {SettleSteps} steps, {e.AwakeAtEnd} boxes awake at the end");
+        Console.WriteLine($"Jitter2 alone, the engine's settings: {s.MillisecondsPerStep:F3} ms/step, {s.BytesPerSettledStep:F1} B/step allocated after {SettleSteps} steps, {s.AwakeAtEnd} boxes awake at the end");
+        Console.WriteLine($"Jitter2 alone, its defaults:       {d.MillisecondsPerStep:F3} ms/step, {d.BytesPerSettledStep:F1} B/step allocated after {SettleSteps} steps, {d.AwakeAtEnd} boxes awake at the end");
+        Console.WriteLine($"Jitter2 with the engine's settings / its defaults: {s.MillisecondsPerStep / d.MillisecondsPerStep:F3}");
         Console.WriteLine($"engine's own allocations, outside Jitter2's steps, after the first: {e.EngineBytesPerStep:F1} B/step");
-        Console.WriteLine($"ratio engine / Jitter2: {e.MillisecondsPerStep / l.MillisecondsPerStep:F3}");
+        Console.WriteLine($"ratio engine / Jitter2: {e.MillisecondsPerStep / s.MillisecondsPerStep:F3}");
     }
 
     private static Result Measure(Func<ISlidingBoxes> build)

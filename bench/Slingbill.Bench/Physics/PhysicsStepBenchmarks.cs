@@ -16,7 +16,7 @@ public class PhysicsStepBenchmarks
     public void DropEngine() => _engine!.Dispose();
 
     [IterationSetup(Target = nameof(JitterAlone))]
-    public void BuildLibrary() => _library = new JitterSlidingBoxes();
+    public void BuildLibrary() => _library = new JitterSlidingBoxes(engineSettings: true);
 
     [IterationCleanup(Target = nameof(JitterAlone))]
     public void DropLibrary() => _library!.Dispose();

@@ -66,11 +66,8 @@ public sealed partial class PhysicsWorld
 
     internal PhysicsWorld()
     {
-        // The library's regular solver visits contacts in an order that changes from run to run;
-        // this one repeats exactly, also when the step is spread over threads. Its extra contact
-        // points between flat faces would steady boxes coming to rest, but in a crowd of bundles
-        // they double the solver's work; a box still comes to rest, a few thousandths of a radian off flat.
-        _world = new World { SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
+        _world = new World();
+        ApplyWorldSettings(_world);
         // Before the layer filter, which lets through only colliders of ours.
         LibraryWarmUp.Run(_world);
         _world.BroadPhaseFilter = _layers;
@@ -78,6 +75,24 @@ public sealed partial class PhysicsWorld
     }
 
     internal ContactRecorder Contacts { get; } = new();
+
+    /// <summary>
+    /// The library's regular solver visits contacts in an order that changes from run to run;
+    /// this one repeats exactly, also when the step is spread over threads. Its extra contact
+    /// points between flat faces would steady boxes coming to rest, but in a crowd of bundles
+    /// they double the solver's work; a box still comes to rest, a few thousandths of a radian off flat.
+    /// </summary>
+    internal static void ApplyWorldSettings(World world)
+    {
+        world.SolveMode = SolveMode.Deterministic;
+        world.EnableAuxiliaryContactPoints = false;
+    }
+
+    /// <summary>The solver passes and the threading of a step with this many bodies awake.</summary>
+    internal static StepSettings SettingsFor(int awakeBodies) =>
+        awakeBodies >= ThreadedStepBodies ? new StepSettings(CrowdSolverPasses, MultiThread: true) : new StepSettings(SolverPasses, MultiThread: false);
+
+    internal readonly record struct StepSettings((int Solver, int Relaxation) Passes, bool MultiThread);
 
     /// <summary>The library's world, for measuring the engine against it.</summary>
     internal World Simulation => _world;
@@ -166,9 +181,9 @@ public sealed partial class PhysicsWorld
         }
         if (_solidLayersChanged) UpdateSolidLayers();
         PrepareBodies(dt);
-        bool crowd = AwakeBodies() >= ThreadedStepBodies;
-        _world.SolverIterations = crowd ? CrowdSolverPasses : SolverPasses;
-        _world.Step(dt, multiThread: crowd);
+        var settings = SettingsFor(AwakeBodies());
+        _world.SolverIterations = settings.Passes;
+        _world.Step(dt, settings.MultiThread);
         WritePosesBack();
         _triggers.Detect(_world, _layers);
         Contacts.Dispatch();
