@@ -12,7 +12,14 @@ public sealed class FrameSamples
     public int Capacity => _values.Length;
     public int Count => (int)Math.Min(_written, _values.Length);
 
-    public void Add(double value) => _values[_written++ % _values.Length] = value;
+    /// <summary>The largest value added, also when the ring has moved past it; 0 with none.</summary>
+    public double Max { get; private set; }
+
+    public void Add(double value)
+    {
+        _values[_written++ % _values.Length] = value;
+        if (value > Max) Max = value;
+    }
 
     /// <summary>Nearest-rank percentile (0..100); 0 with no samples.</summary>
     public double Percentile(double percent)

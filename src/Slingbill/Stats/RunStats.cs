@@ -6,8 +6,9 @@ namespace Slingbill.Stats;
 
 /// <summary>
 /// Frame figures of one run and the JSON summary written at exit: <c>frames</c>,
-/// <c>simMs</c> and <c>drawMs</c> (p50, p99), <c>motionMs</c> (p50, p99 of the whole frame, over the
-/// frames at whose end <see cref="Moving"/> held), <c>allocBytesPerFrame</c> (bytes the main thread
+/// <c>simMs</c> and <c>drawMs</c> (p50, p99), <c>motionMs</c> (p50, p99 and max of the whole frame, over the
+/// frames at whose end <see cref="Moving"/> held), <c>gcCount</c> (the collections during the run, by the
+/// oldest generation each took in), <c>allocBytesPerFrame</c> (bytes the main thread
 /// allocated per frame after the warm-up), <c>allocBytesPerFrameFromSecondLevel</c> (the same from
 /// the second level's load on, leaving out the frames in which a level loads), and the figures of
 /// every <see cref="IStatsSource"/> (numbers, texts, or groups of named numbers written as an object).
@@ -17,9 +18,11 @@ public sealed class RunStats
     /// <summary>Frames not counted for allocations: first scene loads, JIT, caches filling.</summary>
     public const int WarmUpFrames = 60;
     private const int UnlimitedCapacity = 1 << 16;
+    private const int GenerationCount = 3;
 
     private readonly List<IStatsSource> _sources = new();
     private readonly int _warmUp;
+    private readonly int[] _collectionsAtStart = new int[GenerationCount];
     private long _allocatedAtWarmUp;
     private long _allocatedAtEnd;
     private int _levelLoads;
@@ -35,6 +38,7 @@ public sealed class RunStats
         Motion = new FrameSamples(capacity);
         // Short runs still get a measured stretch: half of them.
         _warmUp = frameLimit is int n ? Math.Min(WarmUpFrames, n / 2) : WarmUpFrames;
+        for (int g = 0; g < GenerationCount; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
     }
 
     public int Frames { get; private set; }
@@ -112,7 +116,8 @@ public sealed class RunStats
                 json.WriteNumber("frames", Frames);
                 WritePercentiles(json, "simMs", Sim);
                 WritePercentiles(json, "drawMs", Draw);
-                WritePercentiles(json, "motionMs", Motion);
+                WritePercentiles(json, "motionMs", Motion, withMax: true);
+                WriteCollections(json);
                 json.WriteNumber("allocBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
                 json.WriteNumber("allocBytesPerFrameFromSecondLevel", Math.Round(AllocatedBytesPerFrameFromSecondLevel, 1));
                 foreach (var (name, value) in extra)
@@ -140,11 +145,26 @@ public sealed class RunStats
         json.WriteEndObject();
     }
 
-    private static void WritePercentiles(Utf8JsonWriter json, string name, FrameSamples samples)
+    private static void WritePercentiles(Utf8JsonWriter json, string name, FrameSamples samples, bool withMax = false)
     {
         json.WriteStartObject(name);
         json.WriteNumber("p50", Math.Round(samples.Percentile(50), 3));
         json.WriteNumber("p99", Math.Round(samples.Percentile(99), 3));
+        if (withMax) json.WriteNumber("max", Math.Round(samples.Max, 3));
+        json.WriteEndObject();
+    }
+
+    /// <summary>The runtime counts a collection of generation 1 as one of generation 0 too; each is
+    /// written here under the oldest generation it took in, so the three add up to all collections.</summary>
+    private void WriteCollections(Utf8JsonWriter json)
+    {
+        json.WriteStartObject("gcCount");
+        for (int g = 0; g < GenerationCount; g++)
+        {
+            int during = GC.CollectionCount(g) - _collectionsAtStart[g];
+            int older = g + 1 < GenerationCount ? GC.CollectionCount(g + 1) - _collectionsAtStart[g + 1] : 0;
+            json.WriteNumber("gen" + g, during - older);
+        }
         json.WriteEndObject();
     }
 }

@@ -92,7 +92,7 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
-    public void CrowdDemo_Headless_EndsWhenTheBundlesRest_AndReportsTheirMotionAndTheSteps()
+    public void CrowdDemo_Headless_EndsWhenTheBundlesRest_AndReportsTheirMotionCollectionsAndSteps()
     {
         var stats = _dir.File("stats.json");
 
@@ -103,7 +103,11 @@ public sealed class GameRunTests : IDisposable
         int frames = summary.GetProperty("frames").GetInt32();
         Assert.True(frames < 3000, "the crowd did not come to rest");
         Assert.Equal(200, summary.GetProperty("peakBundles").GetInt32());
-        Assert.True(summary.GetProperty("motionMs").GetProperty("p50").GetDouble() > 0, $"motionMs {summary.GetProperty("motionMs")}");
+        var motion = summary.GetProperty("motionMs");
+        Assert.True(motion.GetProperty("p50").GetDouble() > 0, $"motionMs {motion}");
+        Assert.True(motion.GetProperty("max").GetDouble() >= motion.GetProperty("p99").GetDouble(), $"motionMs {motion}");
+        var collections = summary.GetProperty("gcCount");
+        Assert.All(new[] { "gen0", "gen1", "gen2" }, g => Assert.True(collections.GetProperty(g).GetInt32() >= 0, $"gcCount {collections}"));
         // Frames of 1/60 s feed steps of 0.02 s: five steps for every six frames.
         int steps = summary.GetProperty("physicsSteps").GetInt32();
         Assert.InRange(steps, frames * 5 / 6 - 1, frames * 5 / 6 + 1);
