@@ -28,7 +28,7 @@ public interface IFrameRenderer
 /// The host runtime: owns the scenes and runs frames. One frame, in order:
 /// (1) a scene load requested earlier takes effect, then the scene-loaded notification;
 /// (2) input is sampled; (3) fixed physics steps while the accumulated time allows, at most
-/// <see cref="FrameTime.MaxStepsPerFrame"/> of them: physics-step hooks, the step with its contact
+/// <see cref="FrameTime.MaxStepsPerFrame"/> of them, one while a crowd is awake: physics-step hooks, the step with its contact
 /// hooks, then routines waiting for the step (a frame that reaches the bound drops the rest of its
 /// time, so under load the game slows down instead of piling steps on the next frame; the bound is
 /// a count, never a clock, so a run at a fixed frame time repeats exactly); (4) first-frame hooks; (5) UI button presses and
@@ -125,7 +125,9 @@ public sealed class Runtime
         int steps = 0;
         while (Time.Accumulator >= Time.FixedDeltaTime - 1e-6f)
         {
-            if (steps == Time.MaxStepsPerFrame)
+            // A crowd's step is most of a frame: a second one in the same frame would make it twice as
+            // long, and the next frame's time longer again, so a crowd moves at one step a frame.
+            if (steps == Time.MaxStepsPerFrame || (steps > 0 && Physics.LastStepWasCrowded))
             {
                 Time.Accumulator = 0f;
                 break;

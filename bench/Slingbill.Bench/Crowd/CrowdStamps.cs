@@ -29,8 +29,13 @@ public static class CrowdStamps
             for (int i = 0; i < (int)World.Timings.Last; i++)
                 if (timings[i] > slowestStage.Ms) slowestStage = (((World.Timings)i).ToString(), timings[i]);
             var tree = world.DynamicTree.DebugTimings;
-            for (int i = 0; i < (int)Jitter2.Collision.DynamicTree.Timings.Last; i++)
-                if (tree[i] > slowestStage.Ms * 0.5) slowestStage = (slowestStage.Stage + "/" + ((Jitter2.Collision.DynamicTree.Timings)i) + $"{tree[i]:F1}", slowestStage.Ms);
+            if (slowestStage.Stage == "BroadPhase")
+            {
+                var parts = "";
+                for (int i = 0; i < (int)Jitter2.Collision.DynamicTree.Timings.Last; i++)
+                    if (tree[i] >= 1) parts += $"/{(Jitter2.Collision.DynamicTree.Timings)i} {tree[i]:F0}";
+                slowestStage.Stage += parts;
+            }
             slowestStage.Stage += $" upd{world.DynamicTree.UpdatedProxyCount} hs{world.DynamicTree.HashSetInfo}";
         };
         var stamps = new List<Stamp>(CrowdComparison.MaxFrames);

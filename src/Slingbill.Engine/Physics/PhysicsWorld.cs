@@ -107,6 +107,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Whether ray casts, sweeps, overlaps and sensors report trigger colliders.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
 
+    /// <summary>The last step had <see cref="ThreadedStepBodies"/> or more bodies awake.</summary>
+    public bool LastStepWasCrowded { get; private set; }
+
     /// <summary>Bodies taking part in the simulation.</summary>
     public int BodyCount => _bodies.Count;
 
@@ -182,6 +185,7 @@ public sealed partial class PhysicsWorld
         if (_solidLayersChanged) UpdateSolidLayers();
         PrepareBodies(dt);
         var settings = SettingsFor(AwakeBodies());
+        LastStepWasCrowded = settings.MultiThread;
         _world.SolverIterations = settings.Passes;
         _world.Step(dt, settings.MultiThread);
         WritePosesBack();

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Slingbill.Engine.Hosting;
+using Slingbill.Engine.Physics;
+using Slingbill.Engine.Tests.Physics;
 using Slingbill.Engine.Tests.Fixtures;
 
 namespace Slingbill.Engine.Tests.Core;
@@ -46,6 +49,24 @@ public class FrameTimeTests
 
         Assert.Equal(5, journal.Entries.Count(e => e.StartsWith("c.fixed")));
         Assert.Equal(FrameTime.DefaultMaxStepsPerFrame + 5, host.Runtime.Time.FixedStepCount);
+    }
+
+    [Theory]
+    [InlineData(PhysicsWorld.ThreadedStepBodies - 1, FrameTime.DefaultMaxStepsPerFrame)]
+    [InlineData(PhysicsWorld.ThreadedStepBodies, 1)]
+    public void SlowFrame_WithACrowdAwake_TakesOneStep(int awakeBodies, int expectedSteps)
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        host.LoadScene(s =>
+        {
+            for (int i = 0; i < awakeBodies; i++) PhysicsScene.BoxBody(s, "box", new Vector3(2f * i, 0f, 0f), Vector3.UnitZ);
+        });
+        host.Step();
+        int before = host.Runtime.Time.FixedStepCount;
+        host.FrameTime = 0.05f;
+        host.Step();
+
+        Assert.Equal(expectedSteps, host.Runtime.Time.FixedStepCount - before);
     }
 
     [Fact]
