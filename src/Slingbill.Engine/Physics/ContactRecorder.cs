@@ -1,28 +1,26 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Dynamics;
 
 namespace Slingbill.Engine.Physics;
 
 /// <summary>
-/// Turns the simulation's contact begin and end notices into pooled collision records, one for
-/// each side, while the step runs, and hands them to the hooks once the step is over (so a
-/// velocity written in a hook is the one the body keeps), ordered by the colliders' ids: the
-/// library's notices come in an order that varies from run to run, and two hooks that set the same
-/// body's velocity must always run in the same order.
+/// Turns the simulation's contact begin and end notices into collision records for each side,
+/// while the step runs, and hands them to the hooks once the step is over (so a velocity written
+/// in a hook is the one the body keeps), ordered by the colliders' ids: the library's notices come
+/// in an order that varies from run to run, and two hooks that set the same body's velocity must
+/// always run in the same order. A notice is kept as plain values; the two records the hooks see
+/// are filled from it as it is handed out, so a crowd's hundreds of contacts a step cost no objects.
 /// </summary>
 internal sealed class ContactRecorder
 {
-    /// <summary>Records made up front: two for each contact beginning or ending in one step, more than
-    /// a level of play has at once, so that a later, busier level does not make new ones.</summary>
-    private const int PooledRecords = 64;
+    /// <summary>Room up front for the contacts beginning or ending in one step: more than the busiest
+    /// step of a level of play, so that a later level does not grow it. A crowd grows it to its busiest step, once.</summary>
+    private const int PendingRoom = 1024;
 
-    private readonly List<Pending> _pending = new(PooledRecords);
-    private readonly Stack<Collision> _pool = new(PooledRecords);
-
-    public ContactRecorder()
-    {
-        for (int i = 0; i < PooledRecords; i++) _pool.Push(new Collision());
-    }
+    private readonly List<Pending> _pending = new(PendingRoom);
+    private readonly Collision _forA = new();
+    private readonly Collision _forB = new();
 
     public void Record(Arbiter arbiter, bool begin)
     {
@@ -36,12 +34,7 @@ internal sealed class ContactRecorder
         if (!begin && !ContactHooks.HeardAtEnd(collider1) && !ContactHooks.HeardAtEnd(collider2)) return;
 
         // Continuous detection may have slowed the bodies already: take the velocities the step began with.
-        var velocity1 = VelocityBeforeStep(rigid1);
-        var velocity2 = VelocityBeforeStep(rigid2);
-        var for1 = Rent();
-        var for2 = Rent();
-        for1.Set(collider2, velocity2 - velocity1);
-        for2.Set(collider1, velocity1 - velocity2);
+        var pending = new Pending { A = collider1, B = collider2, VelocityA = VelocityBeforeStep(rigid1), VelocityB = VelocityBeforeStep(rigid2), Begin = begin };
         if (begin)
         {
             var position1 = rigid1.Position.ToNumerics();
@@ -51,13 +44,11 @@ internal sealed class ContactRecorder
                 if ((data.UsageMask & (1u << i)) == 0) continue;
                 ref var contact = ref Slot(ref data, i);
                 var point = 0.5f * (position1 + contact.RelativePosition1.ToNumerics() + position2 + contact.RelativePosition2.ToNumerics());
-                // The simulation's normal points from the first body towards the second.
-                var normal = contact.Normal.ToNumerics();
-                for1.AddContact(point, -normal);
-                for2.AddContact(point, normal);
+                // The simulation's normal points from the first body towards the second: the first is pushed against it.
+                pending.Contacts[pending.ContactCount++] = new ContactPoint(point, -contact.Normal.ToNumerics());
             }
         }
-        _pending.Add(new Pending(collider1, for1, collider2, for2, begin));
+        _pending.Add(pending);
     }
 
     public void Dispatch()
@@ -67,14 +58,19 @@ internal sealed class ContactRecorder
         {
             var p = _pending[i];
             var kind = p.Begin ? ContactHooks.Kind.CollisionBegin : ContactHooks.Kind.CollisionEnd;
-            ContactHooks.Send(p.A, kind, p.ForA, null);
-            ContactHooks.Send(p.B, kind, p.ForB, null);
+            _forA.Set(p.B, p.VelocityB - p.VelocityA);
+            _forB.Set(p.A, p.VelocityA - p.VelocityB);
+            for (int c = 0; c < p.ContactCount; c++)
+            {
+                var contact = p.Contacts[c];
+                _forA.AddContact(contact.Point, contact.Normal);
+                _forB.AddContact(contact.Point, -contact.Normal);
+            }
+            ContactHooks.Send(p.A, kind, _forA, null);
+            ContactHooks.Send(p.B, kind, _forB, null);
         }
-        for (int i = 0; i < _pending.Count; i++)
-        {
-            Return(_pending[i].ForA);
-            Return(_pending[i].ForB);
-        }
+        _forA.Clear();
+        _forB.Clear();
         _pending.Clear();
     }
 
@@ -109,13 +105,21 @@ internal sealed class ContactRecorder
         }
     }
 
-    private Collision Rent() => _pool.Count > 0 ? _pool.Pop() : new Collision();
-
-    private void Return(Collision record)
+    /// <summary>A contact that began or ended; its points as the first collider sees them.</summary>
+    private struct Pending
     {
-        record.Clear();
-        _pool.Push(record);
+        public Collider A;
+        public Collider B;
+        public Vector3 VelocityA;
+        public Vector3 VelocityB;
+        public bool Begin;
+        public int ContactCount;
+        public ContactSlots Contacts;
     }
 
-    private readonly record struct Pending(Collider A, Collision ForA, Collider B, Collision ForB, bool Begin);
+    [InlineArray(Collision.MaxContacts)]
+    private struct ContactSlots
+    {
+        private ContactPoint _first;
+    }
 }

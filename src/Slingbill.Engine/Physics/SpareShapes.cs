@@ -15,15 +15,26 @@ internal sealed class SpareShapes
 {
     private readonly Dictionary<Type, Stack<RigidBodyShape>> _plain = new();
     private readonly Dictionary<Type, Stack<TransformedShape>> _placed = new();
+    /// <summary>Shapes made by each kind of collider, plain and placed together.</summary>
+    private readonly Dictionary<Type, int> _made = new();
 
     /// <summary>The collider's shape, centred on the origin.</summary>
-    public RigidBodyShape Take(Collider collider, Vector3 scale) => collider.SizeShape(Pop(_plain, collider), scale);
+    public RigidBodyShape Take(Collider collider, Vector3 scale)
+    {
+        var spare = Pop(_plain, collider);
+        if (spare == null) MakeRoom(_plain, collider);
+        return collider.SizeShape(spare, scale);
+    }
 
     /// <summary>The collider's shape, moved and turned inside its body.</summary>
     public TransformedShape TakePlaced(Collider collider, Vector3 scale, in JVector offset, in JMatrix rotation)
     {
         var spare = Pop(_placed, collider);
-        if (spare == null) return new TransformedShape(collider.SizeShape(null, scale), offset, rotation);
+        if (spare == null)
+        {
+            MakeRoom(_placed, collider);
+            return new TransformedShape(collider.SizeShape(null, scale), offset, rotation);
+        }
         collider.SizeShape(spare.OriginalShape, scale);
         spare.Translation = offset;
         spare.Transformation = rotation;
@@ -35,10 +46,16 @@ internal sealed class SpareShapes
     {
         if (placed)
             while (Count(_placed, collider) < count)
+            {
+                MakeRoom(_placed, collider);
                 Push(_placed, collider, new TransformedShape(collider.SizeShape(null, Vector3.One), JVector.Zero, JMatrix.Identity));
+            }
         else
             while (Count(_plain, collider) < count)
+            {
+                MakeRoom(_plain, collider);
                 Push(_plain, collider, collider.SizeShape(null, Vector3.One));
+            }
     }
 
     /// <summary>Keeps a shape that is out of the simulation, for the next collider of its kind.</summary>
@@ -54,10 +71,21 @@ internal sealed class SpareShapes
     private static int Count<T>(Dictionary<Type, Stack<T>> spares, Collider collider) =>
         spares.TryGetValue(collider.GetType(), out var stack) ? stack.Count : 0;
 
-    private static void Push<T>(Dictionary<Type, Stack<T>> spares, Collider collider, T shape)
+    private static void Push<T>(Dictionary<Type, Stack<T>> spares, Collider collider, T shape) => StackFor(spares, collider).Push(shape);
+
+    /// <summary>A new shape is made: room for it among the spares is made with it, not when a crowd leaves in play.</summary>
+    private void MakeRoom<T>(Dictionary<Type, Stack<T>> spares, Collider collider)
+    {
+        var kind = collider.GetType();
+        int made = _made.GetValueOrDefault(kind) + 1;
+        _made[kind] = made;
+        StackFor(spares, collider).EnsureCapacity(made);
+    }
+
+    private static Stack<T> StackFor<T>(Dictionary<Type, Stack<T>> spares, Collider collider)
     {
         var kind = collider.GetType();
         if (!spares.TryGetValue(kind, out var stack)) spares[kind] = stack = new Stack<T>();
-        stack.Push(shape);
+        return stack;
     }
 }

@@ -188,6 +188,8 @@ public sealed class NodePool
         }
         var instance = new PooledInstance(node, pool);
         _instances.Add(node, instance);
+        // Room for every instance to come back, made now rather than as a crowd goes back in play.
+        pool.Inactive.EnsureCapacity(pool.ActiveCount + pool.Inactive.Count + 1);
         // Placed while still detached, so creation hooks already see the final pose.
         node.SetActive(true);
         node.LocalPosition = position;
