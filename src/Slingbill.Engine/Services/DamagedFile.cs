@@ -15,7 +15,7 @@ public static class DamagedFile
         for (int n = 1; ; n++)
         {
             string kept = n == 1 ? path + Suffix : $"{path}{Suffix}.{n}";
-            if (File.Exists(kept) || Directory.Exists(kept)) continue;
+            if (File.Exists(kept)) continue;
             if (bytes == null)
             {
                 File.Move(path, kept, overwrite: false);

@@ -22,7 +22,7 @@ public static class OutsideFile
         {
             using var handle = FileKinds.OpenForReading(path, out var kind, out long length);
             if (handle == null)
-                return new OutsideRead(kind == FileKind.Missing ? ReadOutcome.Missing : ReadOutcome.NotAFile, null, Describe(kind));
+                return new OutsideRead(kind == FileKind.Missing ? ReadOutcome.Missing : ReadOutcome.NotAFile, null, Describe(kind), kind);
             if (length > maxBytes) return TooLarge(maxBytes, length);
             // The length can change under us: read at most one byte more than the bound to notice.
             var buffer = new byte[Math.Min((long)maxBytes + 1, Math.Max(length, 4096))];
@@ -94,4 +94,4 @@ public enum ReadOutcome
 }
 
 /// <summary>The outcome of <see cref="OutsideFile.Read"/>, with the reason in plain words when nothing was read.</summary>
-public readonly record struct OutsideRead(ReadOutcome Outcome, byte[]? Bytes, string? Problem);
+public readonly record struct OutsideRead(ReadOutcome Outcome, byte[]? Bytes, string? Problem, FileKind Kind = FileKind.Regular);

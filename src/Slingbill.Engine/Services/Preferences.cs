@@ -8,9 +8,8 @@ namespace Slingbill.Engine.Services;
 /// (in the integer range) is logged and dropped, every other key is kept, known to the game or
 /// not. A file that is no JSON object of valid text (bad UTF-8, a lone surrogate in a name,
 /// larger than <see cref="OutsideFile.SmallFileBytes"/>) is logged, kept beside as ".bad" and
-/// read as empty; the next write replaces it. What is not a regular file (a folder, a device, a
-/// pipe) is logged and left alone for the run, as is a damaged file of which no copy can be
-/// made. A write that fails is logged once, however often it fails the same way; temporary
+/// read as empty; the next write replaces it. A device or a pipe in its place is logged and left
+/// alone for the run, as is a damaged file of which no copy can be made. A write that fails is logged once, however often it fails the same way; temporary
 /// files of runs killed mid-write are removed at start.
 /// </summary>
 public sealed class Preferences
@@ -51,7 +50,8 @@ public sealed class Preferences
         var read = OutsideFile.Read(FilePath, OutsideFile.SmallFileBytes);
         switch (read.Outcome)
         {
-            case ReadOutcome.Missing:
+            // A folder takes no write either: each one fails, and that is told once.
+            case ReadOutcome.Missing or ReadOutcome.NotAFile when read.Kind != FileKind.Other:
                 return;
             case ReadOutcome.NotAFile or ReadOutcome.Unreadable:
                 _leaveFileAlone = true;

@@ -139,6 +139,10 @@ public class SaveManager : Component
         {
             case ReadOutcome.Missing:
                 return null;
+            case ReadOutcome.NotAFile when read.Kind == FileKind.Directory:
+                // No save replaces a folder: each fails (told once) until the folder is gone.
+                Log.Error($"Save file '{TalvoSaveToJson.GetFullPath(slot)}' cannot be used ({read.Problem}); starting slot {slot} from fresh defaults");
+                return null;
             case ReadOutcome.NotAFile or ReadOutcome.Unreadable:
                 // Neither read nor copied, so not replaced either: whatever stands there stays.
                 _leaveFileAlone[slot] = true;

@@ -6,8 +6,9 @@ namespace Slingbill.Hosting;
 /// <summary>
 /// One data directory, one game: the lock file is held open exclusively for the whole run, and
 /// the process id of the game holding it is written beside it for the message a second game
-/// gives. The system lets go of the lock when the process ends, however it ends, so a killed
-/// game leaves nothing stuck: the files stay, the lock does not.
+/// gives (removed again at the end, so a finished run leaves the folder as a rerun would). The
+/// system lets go of the lock when the process ends, however it ends, so a killed game leaves
+/// nothing stuck: its files may stay, the lock does not.
 /// </summary>
 public sealed class DataDirectoryLock : IDisposable
 {
@@ -15,8 +16,13 @@ public sealed class DataDirectoryLock : IDisposable
     public const string OwnerFileName = ".slingbill.pid";
 
     private readonly FileStream _lock;
+    private readonly string _owner;
 
-    private DataDirectoryLock(FileStream held) => _lock = held;
+    private DataDirectoryLock(FileStream held, string owner)
+    {
+        _lock = held;
+        _owner = owner;
+    }
 
     /// <summary>The held lock; null with the reason in plain words when another game holds it.
     /// A lock that cannot be made (a read-only folder) is warned about and the game plays on
@@ -38,7 +44,7 @@ public sealed class DataDirectoryLock : IDisposable
             {
                 // The lock holds without it; only a second game's message would lack the id.
             }
-            return new DataDirectoryLock(held);
+            return new DataDirectoryLock(held, owner);
         }
         catch (IOException) when (File.Exists(path))
         {
@@ -60,5 +66,15 @@ public sealed class DataDirectoryLock : IDisposable
         return int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int pid) ? $"process {pid}" : "process id unknown";
     }
 
-    public void Dispose() => _lock.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            File.Delete(_owner);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        _lock.Dispose();
+    }
 }

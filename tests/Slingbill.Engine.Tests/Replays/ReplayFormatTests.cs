@@ -49,6 +49,36 @@ public class ReplayFormatTests
         Assert.Contains(reason, e.Message);
     }
 
+    private const string Frame = "[0.016666668,540,960,1,2,\"h\",\"\",\"\"]";
+
+    [Theory]
+    [InlineData(Valid, 0)]
+    [InlineData(Valid + Frame + "\n" + Frame + "\n", 2)]
+    [InlineData(Valid + Frame + "\n" + Frame, 2)]
+    [InlineData(Valid + Frame + "\n[0.0166", 1)]
+    [InlineData(Valid + Frame + "\n[0.016666668,540,960,1,2,\"h\",\"Spa", 1)]
+    [InlineData(Valid + Frame + "\n" + Frame + "\n[", 2)]
+    public void CutOffRecording_PlaysItsWholeFrames(string text, int frames)
+    {
+        var (_, read) = ReplayFormat.Read(new StringReader(text));
+
+        Assert.Equal(frames, read.Count);
+    }
+
+    [Fact]
+    public void Recorder_WritesOutASecondOfFramesWithoutBeingAsked()
+    {
+        using var host = new HeadlessHost();
+        var stream = new MemoryStream();
+        var frame = new ReplayFrame(1f / 60f, 540, 960, Vector2.Zero, false, false, false, 0, 0);
+        host.Runtime.Input.Source = new RecordingInput(new FrameScript([frame]), host.Runtime, stream);
+
+        // Just over a second of frames: all but the last one or two must be out.
+        for (int i = 0; i < 61; i++) host.Runtime.RunFrame(frame.DeltaTime);
+
+        Assert.InRange(Encoding.ASCII.GetString(stream.ToArray()).Count(c => c == '\n'), 59, 61);
+    }
+
     private const string Valid = "{\"format\":\"slingbill-replay\",\"version\":1,\"seed\":1,\"options\":[],\"files\":{}}\n";
 
     [Fact]

@@ -213,15 +213,26 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("no copy", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, string, string> OutOfRange => new()
+    {
+        { nameof(GameData.upgrade_Size), "-3", "1" },
+        { nameof(GameData.upgrade_Value), "0", "1" },
+        { nameof(GameData.upgrade_Speed), "-2147483648", "1" },
+        { nameof(GameData.upgrade_Luck), "-1", "1" },
+        { nameof(GameData.upgrade_Size), "10000000", Text(SavedRanges.MaxSizeLevel) },
+        { nameof(GameData.upgrade_Size), "2147483647", Text(SavedRanges.MaxSizeLevel) },
+        { nameof(GameData.upgrade_Size), Text(SavedRanges.MaxSizeLevel + 1), Text(SavedRanges.MaxSizeLevel) },
+        { nameof(GameData.upgrade_Speed), "2147483647", Text(SavedRanges.MaxSpeedLevel) },
+        { nameof(GameData.upgrade_Speed), Text(SavedRanges.MaxSpeedLevel + 1), Text(SavedRanges.MaxSpeedLevel) },
+        { nameof(GameData.highScoreTF), "1.5", "1" },
+        { nameof(GameData.highScoreTF), "-0.25", "0" },
+        { nameof(GameData.highScoreTF), "1e39", "1" },
+    };
+
+    private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     [Theory]
-    [InlineData(nameof(GameData.upgrade_Size), "-3", "1")]
-    [InlineData(nameof(GameData.upgrade_Value), "0", "1")]
-    [InlineData(nameof(GameData.upgrade_Speed), "-2147483648", "1")]
-    [InlineData(nameof(GameData.upgrade_Luck), "-1", "1")]
-    [InlineData(nameof(GameData.upgrade_Size), "2147483647", "2147483645")]
-    [InlineData(nameof(GameData.highScoreTF), "1.5", "1")]
-    [InlineData(nameof(GameData.highScoreTF), "-0.25", "0")]
-    [InlineData(nameof(GameData.highScoreTF), "1e39", "1")]
+    [MemberData(nameof(OutOfRange))]
     public void OutOfRangeValue_IsTakenBackWithAWarning(string field, string saved, string repaired)
     {
         _save.WriteSlot(1, $"{{\"{field}\": {saved}}}");
@@ -237,13 +248,14 @@ public sealed class SaveManagerTests : IDisposable
     [Fact]
     public void InRangeValues_AreKeptAsTheyAre_NegativeCoinsAndLargeLevelsToo()
     {
-        TalvoSaveToJson.SaveData(SaveHarness.Record(coins: -50, size: 1_000, value: int.MaxValue, speed: 1, luck: 40, best: 1f), 1, false);
+        TalvoSaveToJson.SaveData(SaveHarness.Record(coins: -50, size: SavedRanges.MaxSizeLevel, value: int.MaxValue, speed: SavedRanges.MaxSpeedLevel, luck: int.MaxValue, best: 1f), 1, false);
         using var log = new LogCapture();
 
         _save.Start();
 
         var data = GameEnvironment.Data;
-        Assert.Equal((-50, 1_000, int.MaxValue, 40, 1f), (data.currentMoney, data.upgrade_Size, data.upgrade_Value, data.upgrade_Luck, data.highScoreTF));
+        Assert.Equal((-50, SavedRanges.MaxSizeLevel, int.MaxValue, SavedRanges.MaxSpeedLevel, int.MaxValue, 1f),
+            (data.currentMoney, data.upgrade_Size, data.upgrade_Value, data.upgrade_Speed, data.upgrade_Luck, data.highScoreTF));
         Assert.Equal(0, log.Count(LogLevel.Warning));
     }
 
