@@ -6,7 +6,7 @@ namespace Slingbill.Engine.Services;
 /// Integer preferences kept in one JSON object in a file of the data directory. Every change is
 /// written through at once. Reading keeps what it can: a key whose value is not a whole number
 /// (in the integer range) is logged and dropped, every other key is kept, known to the game or
-/// not. A file that is no JSON object of valid text (bad UTF-8, a lone surrogate in a name,
+/// not. A file that is no JSON object of valid text (bad UTF-8, a lone surrogate in a name or value,
 /// larger than <see cref="OutsideFile.SmallFileBytes"/>) is logged, kept beside as ".bad" and
 /// read as empty; the next write replaces it. A device or a pipe in its place is logged and left
 /// alone for the run, as is a damaged file of which no copy can be made. A write that fails is logged once, however often it fails the same way; temporary
@@ -68,6 +68,8 @@ public sealed class Preferences
     private string? Parse(byte[] bytes)
     {
         if (OutsideFile.Text(bytes) is not string text) return "it is not valid UTF-8 text";
+        // A name or value that is no valid text (a lone surrogate) could be neither kept nor written again.
+        if (!JsonTextCheck.AllTextValid(text)) return "a name or value in it is not valid text";
         try
         {
             using var document = JsonDocument.Parse(text);
@@ -75,7 +77,6 @@ public sealed class Preferences
                 return $"a {document.RootElement.ValueKind} where an object of whole numbers belongs";
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                // A name that is no valid text (a lone surrogate) cannot be kept or written again.
                 string name = property.Name;
                 if (property.Value.ValueKind == JsonValueKind.Number && property.Value.TryGetInt32(out int value))
                     _values[name] = value;
@@ -87,10 +88,6 @@ public sealed class Preferences
         catch (JsonException e)
         {
             return e.Message;
-        }
-        catch (InvalidOperationException)
-        {
-            return "a name is not valid text";
         }
     }
 

@@ -136,6 +136,8 @@ public sealed class SaveManagerTests : IDisposable
     [InlineData("null")]
     [InlineData("{\"upgrade_Value\": 1.0}")]
     [InlineData("\u0000\u0001\u00ff")]
+    [InlineData("{\"\\ud800\": 1, \"currentMoney\": 5}")]
+    [InlineData("{\"currentMoney\": 5, \"x\\udfff\": true}")]
     public void UnusableFile_IsKeptAsBadAndPlayStartsFresh(string text)
     {
         _save.WriteSlot(1, text);
@@ -273,6 +275,51 @@ public sealed class SaveManagerTests : IDisposable
         Assert.False(File.Exists(stale));
         Assert.True(File.Exists(other));
         Assert.Equal(4, GameEnvironment.Data.currentMoney);
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [InlineData("zero")]
+    [InlineData("link-to-zero")]
+    public void SlotThatIsNoRegularFile_IsToldOnce_NeverReadNorReplaced(string kind)
+    {
+        var path = _save.SlotPath(1);
+        SpecialFiles.Make(kind, path);
+        var before = SpecialFiles.Describe(path);
+        using var log = new LogCapture();
+
+        var save = _save.Start(s => (s.AutoSave, s.AutoSaveEverySeconds) = (true, 0f));
+        string loaded = TJsonExtensions.ToJson(GameEnvironment.Data, true);
+        GameEnvironment.Data.currentMoney = 9;
+        _save.Step(3);
+        save.Save();
+
+        Assert.Equal(TJsonExtensions.ToJson(new GameData(), true), loaded);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(path, StringComparison.Ordinal));
+        Assert.Equal(before, SpecialFiles.Describe(path));
+        Assert.Contains("\"Bloom\"", _save.ReadSlot(2));
+    }
+
+    [Fact]
+    public void FailingSave_IsLoggedOnce_AgainWhenTheFailureChanges_AndItsClearingIsTold()
+    {
+        var save = _save.Start();
+        using var log = new LogCapture();
+        var failures = () => log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains(_save.SlotPath(1), StringComparison.Ordinal));
+
+        Directory.CreateDirectory(_save.SlotPath(1));
+        for (int i = 0; i < 3; i++) save.Save();
+        Assert.Equal(1, failures());
+
+        Directory.Delete(_save.SlotPath(1));
+        Assert.True(save.Save());
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains(_save.SlotPath(1), StringComparison.Ordinal));
+
+        Directory.Delete(_save.SaveFolder, recursive: true);
+        File.WriteAllText(_save.SaveFolder, "x");
+        GameEnvironment.Data.currentMoney++;
+        for (int i = 0; i < 3; i++) save.Save();
+        Assert.Equal(2, failures());
     }
 
     [Fact]

@@ -91,10 +91,14 @@ public static class TalvoSaveToJson
             }
             if (text.Length == 0) return null;
             if (wasEncrypted) text = TEncrypt.EncryptDecrypt(text, passphrase);
+            if (!JsonTextCheck.AllTextValid(text))
+            {
+                Log.Error($"Failed to load file '{path}' (a name or value in it is not valid text)");
+                return null;
+            }
             return TJsonExtensions.FromJson<T>(text);
         }
-        // A name that is no valid text (a lone surrogate) fails the read like any other damage.
-        catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Failed to load file '{path}' ({e.Message})");
             return null;
