@@ -49,11 +49,14 @@ public sealed partial class HostileFileTests : IDisposable
         SpecialFiles.Make(kind, save);
         var before = new FileInfo(save).LinkTarget;
 
-        var result = GameProcess.Run(window: false, "--headless", "--autoplay", "--frames", "600", "--data-dir", Data);
+        // Recording too: the recording's copy of the saves reads no more than the game does.
+        var recording = _dir.File("run.replay");
+        var result = GameProcess.Run(window: false, "--headless", "--autoplay", "--frames", "600", "--data-dir", Data, "--record", recording);
 
         Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}");
         Assert.Empty(result.LogLines("exception"));
         Assert.Single(result.LogLines("error"), line => line.Contains(save, StringComparison.Ordinal) && line.Contains("not a regular file", StringComparison.Ordinal));
+        Assert.DoesNotContain("SaveData_1", File.ReadLines(recording).First());
         Assert.Equal(before, new FileInfo(save).LinkTarget);
         Assert.False(File.Exists(save + ".bad"));
         DataFiles.ReadSave(Data, 2);

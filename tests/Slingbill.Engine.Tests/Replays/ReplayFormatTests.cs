@@ -3,6 +3,7 @@ using System.Text;
 using Slingbill.Engine.Hosting;
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Replays;
+using Slingbill.Engine.Tests.Fixtures;
 
 namespace Slingbill.Engine.Tests.Replays;
 
@@ -111,6 +112,10 @@ public class ReplayFormatTests
             File.WriteAllText(Path.Combine(from, "preferences.json"), "{}");
             File.WriteAllText(Path.Combine(from, "analytics.jsonl"), "{}\n");
             File.WriteAllText(Path.Combine(from, ".preferences.json.1.tmp"), "half");
+            // Nothing the game would not read either: a pipe, a link to a device, a folder leading back up.
+            SpecialFiles.Make("pipe", Path.Combine(from, "Data", "SaveData_3.save"));
+            SpecialFiles.Make("link-to-zero", Path.Combine(from, "Data", "SaveData_4.save"));
+            Directory.CreateSymbolicLink(Path.Combine(from, "Data", "loop"), from);
 
             var files = DataSnapshot.Take(from);
             Assert.Equal(["Data/SaveData_1.save", "preferences.json"], files.Keys.Order());
