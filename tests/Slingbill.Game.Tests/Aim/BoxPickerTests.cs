@@ -183,7 +183,7 @@ public class BoxPickerTests
         level.DragTo(grip + new Vector3(0f, 0f, -pull));
 
         Assert.Equal(valid, visuals.IsValidPull);
-        Assert.Equal(valid, Vector3.Distance(pressed, visuals.PointerObject.Position) > 1f);
-        Assert.Equal(valid, Vector3.Distance(target, visuals.MirroredObject.Position) > 1f);
+        Assert.Equal(valid, Vector3.Distance(pressed, visuals.PointerObject.Position) > 1e-3f);
+        Assert.Equal(valid, Vector3.Distance(target, visuals.MirroredObject.Position) > 1e-3f);
     }
 }
