@@ -72,8 +72,8 @@ public sealed class DeterminismTests : IDisposable
         var figures = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var p in DataFiles.ReadStats(statsPath).EnumerateObject())
         {
-            // Times and allocations are measurements of the machine, not of the play.
-            if (p.Name.EndsWith("Ms", StringComparison.Ordinal) || p.Name.StartsWith("allocBytesPerFrame", StringComparison.Ordinal)) continue;
+            // Times, allocations and collections are measurements of the machine, not of the play.
+            if (p.Name.EndsWith("Ms", StringComparison.Ordinal) || p.Name.StartsWith("allocBytesPerFrame", StringComparison.Ordinal) || p.Name == "gcCount") continue;
             figures[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
         }
         return figures;
