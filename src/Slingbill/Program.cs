@@ -24,6 +24,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimes.MarkMain();
         var expanded = ReplayLaunch.Expand(args, out var replay, out string? error);
         if (error != null)
         {
