@@ -63,6 +63,7 @@ public sealed partial class PhysicsWorld
     private bool _solidLayersChanged;
     private TimeSpan _deactivationTime;
     private int _nextColliderId;
+    private Task? _warmUp;
 
     internal PhysicsWorld()
     {
@@ -71,22 +72,48 @@ public sealed partial class PhysicsWorld
         // points between flat faces would steady boxes coming to rest, but in a crowd of bundles
         // they double the solver's work; a box still comes to rest, a few thousandths of a radian off flat.
         _world = new World { SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
-        // Before the layer filter, which lets through only colliders of ours.
-        LibraryWarmUp.Run(_world);
-        _world.BroadPhaseFilter = _layers;
+        // On a worker while the host starts up; everything that reaches into the library's world
+        // waits for it first (see AwaitWarmUp).
+        var world = _world;
+        _warmUp = Task.Run(() => LibraryWarmUp.Run(world));
         _queries = new PhysicsQueries(_world);
+    }
+
+    /// <summary>Waits for the warm-up, which must be done before the first body joins, then puts in
+    /// the layer filter (which lets through only colliders of ours).</summary>
+    private void AwaitWarmUp()
+    {
+        if (_warmUp == null) return;
+        _warmUp.GetAwaiter().GetResult();
+        _warmUp = null;
+        _world.BroadPhaseFilter = _layers;
     }
 
     internal ContactRecorder Contacts { get; } = new();
 
     /// <summary>The library's world, for measuring the engine against it.</summary>
-    internal World Simulation => _world;
+    internal World Simulation
+    {
+        get
+        {
+            AwaitWarmUp();
+            return _world;
+        }
+    }
 
     /// <summary>Default (0, -9.81, 0).</summary>
     public Vector3 Gravity
     {
-        get => _world.Gravity.ToNumerics();
-        set => _world.Gravity = value.ToJitter();
+        get
+        {
+            AwaitWarmUp();
+            return _world.Gravity.ToNumerics();
+        }
+        set
+        {
+            AwaitWarmUp();
+            _world.Gravity = value.ToJitter();
+        }
     }
 
     /// <summary>Whether ray casts, sweeps, overlaps and sensors report trigger colliders.</summary>
@@ -178,6 +205,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings in what was enabled and what moved since the last step.</summary>
     internal void PrepareForQuery()
     {
+        AwaitWarmUp();
         if (_pendingBodies.Count > 0 || _pendingColliders.Count > 0) _solidLayersChanged = true;
         CommitPending();
         SyncMovedNodes();
