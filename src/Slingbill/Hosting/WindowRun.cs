@@ -50,6 +50,7 @@ public sealed class WindowRun
     public static bool Open(bool multisampling = true)
     {
         Raylib.SetTraceLogLevel(TraceLevel);
+        FontAssets.PrepareInBackground();
         bool multisampled = multisampling && !SoftwareGl.Expected();
         if (!OpenWindow(multisampled)) return false;
         var renderer = SoftwareGl.Renderer();
