@@ -64,19 +64,36 @@ public sealed partial class PhysicsWorld
     private TimeSpan _deactivationTime;
     private int _nextColliderId;
     private Task? _warmUp;
+    private static World? s_nextWorld;
+    private static Task? s_nextWarmUp;
 
     internal PhysicsWorld()
+    {
+        // The warm-up runs on a worker while the host starts up (begun earlier by PrepareNext, or
+        // here); everything that reaches into the library's world waits for it first (see AwaitWarmUp).
+        if (s_nextWorld != null && s_nextWarmUp != null)
+        {
+            (_world, _warmUp) = (s_nextWorld, s_nextWarmUp);
+            (s_nextWorld, s_nextWarmUp) = (null, null);
+        }
+        else (_world, _warmUp) = WarmingWorld();
+        _queries = new PhysicsQueries(_world);
+    }
+
+    /// <summary>Starts the next world's warm-up now, before the runtime is made: while a window opens, say.</summary>
+    internal static void PrepareNext()
+    {
+        if (s_nextWorld == null) (s_nextWorld, s_nextWarmUp) = WarmingWorld();
+    }
+
+    private static (World, Task) WarmingWorld()
     {
         // The library's regular solver visits contacts in an order that changes from run to run;
         // this one repeats exactly, also when the step is spread over threads. Its extra contact
         // points between flat faces would steady boxes coming to rest, but in a crowd of bundles
         // they double the solver's work; a box still comes to rest, a few thousandths of a radian off flat.
-        _world = new World { SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
-        // On a worker while the host starts up; everything that reaches into the library's world
-        // waits for it first (see AwaitWarmUp).
-        var world = _world;
-        _warmUp = Task.Run(() => LibraryWarmUp.Run(world));
-        _queries = new PhysicsQueries(_world);
+        var world = new World { SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
+        return (world, Task.Run(() => LibraryWarmUp.Run(world)));
     }
 
     /// <summary>Waits for the warm-up, which must be done before the first body joins, then puts in

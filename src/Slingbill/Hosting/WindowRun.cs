@@ -51,6 +51,7 @@ public sealed class WindowRun
     {
         Raylib.SetTraceLogLevel(TraceLevel);
         FontAssets.PrepareInBackground();
+        Runtime.PrepareInBackground();
         bool multisampled = multisampling && !SoftwareGl.Expected();
         if (!OpenWindow(multisampled)) return false;
         var renderer = SoftwareGl.Renderer();
