@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
@@ -6,8 +8,9 @@ namespace Slingbill.BareWindow;
 /// <summary>
 /// The least a Raylib-cs program does to show a frame in the game's window: opens a resizable
 /// 540 x 960 window (without multisampling, as the game chooses under a software renderer), draws
-/// one frame of a few lit-looking boxes and a line of text, and closes. The start-up bench
-/// measures the game's start against this.
+/// one frame of a few boxes and a line of text, and closes. It prints the milliseconds from its
+/// process's start to the end of that frame, counted as the game counts its own (<c>startupMs</c>).
+/// The start-up bench measures the game's start against this.
 /// </summary>
 public static class Program
 {
@@ -30,6 +33,18 @@ public static class Program
         Raylib.EndMode3D();
         Raylib.DrawText("Slingbill", 20, 20, 40, Color.White);
         Raylib.EndDrawing();
+        double firstFrameMs = ProcessAgeMs();
         Raylib.CloseWindow();
+        Console.WriteLine(firstFrameMs.ToString("F1", CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>From the process's start tick in /proc/self/stat (hundredths of a second since boot)
+    /// to now on the monotonic clock, which also counts from boot.</summary>
+    private static double ProcessAgeMs()
+    {
+        string stat = File.ReadAllText("/proc/self/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+        double startSeconds = long.Parse(fields[19], CultureInfo.InvariantCulture) / 100.0;
+        return (Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency - startSeconds) * 1000;
     }
 }

@@ -10,7 +10,8 @@ namespace Slingbill.Bench.Startup;
 /// frame. Each round starts every program once as a whole new process, in a turning order, after
 /// one round that is not counted (it fills the file cache); medians over the rounds. The game runs
 /// its loading frame and its first level frame and quits; its stats file gives the split of its
-/// start. The published build (<c>out/linux-x64</c>) is measured when it is there, and every game
+/// start. The ratio compares the time from each process's start to its frame (the game's first
+/// level frame, the bare window's only frame); the ratio of whole processes, exit included, follows it. The published build (<c>out/linux-x64</c>) is measured when it is there, and every game
 /// build also headless for three frames. Without a display everything runs on one Xvfb server.
 /// </summary>
 public static class StartupComparison
@@ -89,19 +90,19 @@ public static class StartupComparison
     private static void Print(int rounds, Dictionary<string, List<StartupRun>> window, Dictionary<string, List<StartupRun>> headless)
     {
         Console.WriteLine($"Start-up, whole processes, medians of {rounds} interleaved rounds (display {Environment.GetEnvironmentVariable("DISPLAY")}):");
-        Console.WriteLine($"  {"",-28} {"wall s",8} {"cpu s",8}   in the game, ms from process start: main, loading frame, level frame");
+        Console.WriteLine($"  {"",-28} {"wall s",8} {"cpu s",8} {"frame ms",9}   the game's split, ms from process start: main, loading frame, level frame");
         foreach (var (name, runs) in window)
         {
             string split = runs[0].StartupMs.Count == 0 ? ""
                 : $"   {Median(runs, r => r.StartupMs["main"]),5:F0} {Median(runs, r => r.StartupMs["loadingFrame"]),6:F0} {Median(runs, r => r.StartupMs["levelFrame"]),6:F0}";
-            Console.WriteLine($"  {name,-28} {Median(runs, r => r.WallSeconds),8:F3} {Median(runs, r => r.CpuSeconds),8:F3}{split}");
+            Console.WriteLine($"  {name,-28} {Median(runs, r => r.WallSeconds),8:F3} {Median(runs, r => r.CpuSeconds),8:F3} {Median(runs, r => r.FirstFrameMs),9:F0}{split}");
         }
         foreach (var (name, runs) in headless)
             Console.WriteLine($"  {name + ", headless",-28} {Median(runs, r => r.WallSeconds),8:F3} {Median(runs, r => r.CpuSeconds),8:F3}   (--headless --frames 3)");
         if (!window.TryGetValue("bare window", out var bare)) return;
-        double bareWall = Median(bare, r => r.WallSeconds);
+        double bareFrame = Median(bare, r => r.FirstFrameMs), bareWall = Median(bare, r => r.WallSeconds);
         foreach (var (name, runs) in window.Where(w => w.Key != "bare window"))
-            Console.WriteLine($"ratio game / bare window: {Median(runs, r => r.WallSeconds) / bareWall:F2} ({name[6..^1]})");
+            Console.WriteLine($"ratio game / bare window: {Median(runs, r => r.FirstFrameMs) / bareFrame:F2} ({name[6..^1]}, to the first frame; whole processes {Median(runs, r => r.WallSeconds) / bareWall:F2})");
     }
 
     private static double Median(List<StartupRun> runs, Func<StartupRun, double> figure)

@@ -1,12 +1,15 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace Slingbill.Bench.Startup;
 
 /// <summary>One start of a program as a whole new process: its wall time from the start to its
-/// exit, the processor time it used, and what its stats file (if it wrote one) says about its start.</summary>
-public sealed record StartupRun(double WallSeconds, double CpuSeconds, IReadOnlyDictionary<string, double> StartupMs)
+/// exit, the processor time it used, and how long it took to its first frame that counts: the game's
+/// first level frame from its stats file, the bare window's frame from what it prints (both in
+/// milliseconds from the process's start).</summary>
+public sealed record StartupRun(double WallSeconds, double CpuSeconds, double FirstFrameMs, IReadOnlyDictionary<string, double> StartupMs)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(1);
 
@@ -31,7 +34,10 @@ public sealed record StartupRun(double WallSeconds, double CpuSeconds, IReadOnly
         double cpu = ChildrenCpuSeconds() - cpuBefore;
         if (process.ExitCode != 0)
             throw new InvalidOperationException($"{executable} exited with {process.ExitCode}:\n{output.Result}{errors.Result}");
-        return new StartupRun(wall, cpu, statsPath == null ? new Dictionary<string, double>() : ReadStartup(statsPath));
+        if (statsPath == null)
+            return new StartupRun(wall, cpu, double.Parse(output.Result.Trim(), CultureInfo.InvariantCulture), new Dictionary<string, double>());
+        var startup = ReadStartup(statsPath);
+        return new StartupRun(wall, cpu, startup.GetValueOrDefault("levelFrame", double.NaN), startup);
     }
 
     private static Dictionary<string, double> ReadStartup(string statsPath)
