@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
     private TimeSpan _deactivationTime;
     private int _nextColliderId;
     private Task? _warmUp;
-    private static World? s_nextWorld;
+    private static Task<World>? s_nextWorld;
     private static Task? s_nextWarmUp;
 
     internal PhysicsWorld()
@@ -73,27 +73,33 @@ public sealed partial class PhysicsWorld
         // here); everything that reaches into the library's world waits for it first (see AwaitWarmUp).
         if (s_nextWorld != null && s_nextWarmUp != null)
         {
-            (_world, _warmUp) = (s_nextWorld, s_nextWarmUp);
+            (_world, _warmUp) = (s_nextWorld.GetAwaiter().GetResult(), s_nextWarmUp);
             (s_nextWorld, s_nextWarmUp) = (null, null);
         }
-        else (_world, _warmUp) = WarmingWorld();
+        else
+        {
+            var world = NewWorld();
+            (_world, _warmUp) = (world, Task.Run(() => LibraryWarmUp.Run(world)));
+        }
         _queries = new PhysicsQueries(_world);
     }
 
-    /// <summary>Starts the next world's warm-up now, before the runtime is made: while a window opens, say.</summary>
+    /// <summary>Makes the next world and starts its warm-up now, both on a worker, before the runtime
+    /// is made: while a window opens, say.</summary>
     internal static void PrepareNext()
     {
-        if (s_nextWorld == null) (s_nextWorld, s_nextWarmUp) = WarmingWorld();
+        if (s_nextWorld != null) return;
+        s_nextWorld = Task.Run(NewWorld);
+        s_nextWarmUp = s_nextWorld.ContinueWith(made => LibraryWarmUp.Run(made.Result), TaskScheduler.Default);
     }
 
-    private static (World, Task) WarmingWorld()
+    private static World NewWorld()
     {
         // The library's regular solver visits contacts in an order that changes from run to run;
         // this one repeats exactly, also when the step is spread over threads. Its extra contact
         // points between flat faces would steady boxes coming to rest, but in a crowd of bundles
         // they double the solver's work; a box still comes to rest, a few thousandths of a radian off flat.
-        var world = new World { SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
-        return (world, Task.Run(() => LibraryWarmUp.Run(world)));
+        return new World { SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
     }
 
     /// <summary>Waits for the warm-up, which must be done before the first body joins, then puts in
