@@ -56,7 +56,7 @@ public sealed class WindowRun
         if (!OpenWindow(multisampled)) return false;
         var renderer = SoftwareGl.Renderer();
         bool software = renderer != null && SoftwareGl.IsSoftware(renderer);
-        if (multisampling && !multisampled && !software)
+        if (multisampling && !multisampled && renderer != null && !software)
         {
             // Drawn in hardware after all: once more with multisampling (flags only add up, so
             // this way round a second window can change them).
