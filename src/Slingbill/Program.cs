@@ -25,6 +25,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimes.MarkMain();
         if (CommandLine.HelpOrVersion(args) is int shown) return shown;
         // Before the replay is read, so what reading it finds is told.
         Log.AddListener(ConsoleLog.Write);

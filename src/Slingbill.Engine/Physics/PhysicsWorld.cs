@@ -63,15 +63,51 @@ public sealed partial class PhysicsWorld
     private bool _solidLayersChanged;
     private TimeSpan _deactivationTime;
     private int _nextColliderId;
+    private Task? _warmUp;
+    private static Task<World>? s_nextWorld;
+    private static Task? s_nextWarmUp;
 
     internal PhysicsWorld()
     {
-        _world = new World();
-        ApplyWorldSettings(_world);
-        // Before the layer filter, which lets through only colliders of ours.
-        LibraryWarmUp.Run(_world);
-        _world.BroadPhaseFilter = _layers;
+        // The warm-up runs on a worker while the host starts up (begun earlier by PrepareNext, or
+        // here); everything that reaches into the library's world waits for it first (see AwaitWarmUp).
+        if (s_nextWorld != null && s_nextWarmUp != null)
+        {
+            (_world, _warmUp) = (s_nextWorld.GetAwaiter().GetResult(), s_nextWarmUp);
+            (s_nextWorld, s_nextWarmUp) = (null, null);
+        }
+        else
+        {
+            var world = NewWorld();
+            (_world, _warmUp) = (world, Task.Run(() => LibraryWarmUp.Run(world)));
+        }
         _queries = new PhysicsQueries(_world);
+    }
+
+    /// <summary>Makes the next world and starts its warm-up now, both on a worker, before the runtime
+    /// is made: while a window opens, say.</summary>
+    internal static void PrepareNext()
+    {
+        if (s_nextWorld != null) return;
+        s_nextWorld = Task.Run(NewWorld);
+        s_nextWarmUp = s_nextWorld.ContinueWith(made => LibraryWarmUp.Run(made.Result), TaskScheduler.Default);
+    }
+
+    private static World NewWorld()
+    {
+        var world = new World();
+        ApplyWorldSettings(world);
+        return world;
+    }
+
+    /// <summary>Waits for the warm-up, which must be done before the first body joins, then puts in
+    /// the layer filter (which lets through only colliders of ours).</summary>
+    private void AwaitWarmUp()
+    {
+        if (_warmUp == null) return;
+        _warmUp.GetAwaiter().GetResult();
+        _warmUp = null;
+        _world.BroadPhaseFilter = _layers;
     }
 
     internal ContactRecorder Contacts { get; } = new();
@@ -95,13 +131,28 @@ public sealed partial class PhysicsWorld
     internal readonly record struct StepSettings((int Solver, int Relaxation) Passes, bool MultiThread);
 
     /// <summary>The library's world, for measuring the engine against it.</summary>
-    internal World Simulation => _world;
+    internal World Simulation
+    {
+        get
+        {
+            AwaitWarmUp();
+            return _world;
+        }
+    }
 
     /// <summary>Default (0, -9.81, 0).</summary>
     public Vector3 Gravity
     {
-        get => _world.Gravity.ToNumerics();
-        set => _world.Gravity = value.ToJitter();
+        get
+        {
+            AwaitWarmUp();
+            return _world.Gravity.ToNumerics();
+        }
+        set
+        {
+            AwaitWarmUp();
+            _world.Gravity = value.ToJitter();
+        }
     }
 
     /// <summary>Whether ray casts, sweeps, overlaps and sensors report trigger colliders.</summary>
@@ -197,6 +248,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings in what was enabled and what moved since the last step.</summary>
     internal void PrepareForQuery()
     {
+        AwaitWarmUp();
         if (_pendingBodies.Count > 0 || _pendingColliders.Count > 0) _solidLayersChanged = true;
         CommitPending();
         SyncMovedNodes();

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 
 namespace Slingbill.Engine.Services;
@@ -113,12 +115,26 @@ public sealed class Preferences
         return line.Length <= Longest ? line : line[..Longest] + "...";
     }
 
+    /// <summary>An indented object of whole numbers, written out by hand: the serializer would
+    /// spend its first use at start-up on reflection for a single dictionary.</summary>
+    private string ToJson()
+    {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            json.WriteStartObject();
+            foreach (var (key, value) in _values) json.WriteNumber(key, value);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
     private void Save()
     {
         if (_leaveFileAlone) return;
         try
         {
-            AtomicFile.WriteAllText(FilePath, JsonSerializer.Serialize(_values, new JsonSerializerOptions { WriteIndented = true }));
+            AtomicFile.WriteAllText(FilePath, ToJson());
             _lastWriteFailure = null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -10,8 +10,8 @@ namespace Slingbill.Stats;
 /// frames at whose end <see cref="Moving"/> held), <c>gcCount</c> (the collections during the run, by the
 /// oldest generation each took in), <c>allocBytesPerFrame</c> (bytes the main thread
 /// allocated per frame after the warm-up), <c>allocBytesPerFrameFromSecondLevel</c> (the same from
-/// the second level's load on, leaving out the frames in which a level loads), and the figures of
-/// every <see cref="IStatsSource"/> (numbers, texts, or groups of named numbers written as an object).
+/// the second level's load on, leaving out the frames in which a level loads), <c>startupMs</c>
+/// (<see cref="StartupTimes"/>), and the figures of every <see cref="IStatsSource"/> (numbers, texts, or groups of named numbers written as an object).
 /// </summary>
 public sealed class RunStats
 {
@@ -27,6 +27,7 @@ public sealed class RunStats
     private long _allocatedAtEnd;
     private int _levelLoads;
     private bool _loadedThisFrame;
+    private bool _levelLoadedThisFrame;
     private long _levelAllocated;
     private int _levelFrames;
 
@@ -48,6 +49,9 @@ public sealed class RunStats
 
     /// <summary>Asked after each frame whether things were moving in it (for <see cref="Motion"/>).</summary>
     public Func<bool>? Moving { get; set; }
+
+    /// <summary>The start's stamps, written under <c>startupMs</c>.</summary>
+    public StartupTimes Startup { get; } = new();
     public double LastSimMs { get; private set; }
     public double LastDrawMs { get; private set; }
 
@@ -57,6 +61,7 @@ public sealed class RunStats
     public void NoteSceneLoad(bool isLevel)
     {
         _loadedThisFrame = true;
+        _levelLoadedThisFrame |= isLevel;
         if (isLevel) _levelLoads++;
     }
 
@@ -68,6 +73,8 @@ public sealed class RunStats
         LastSimMs = simMs;
         LastDrawMs = drawMs;
         Frames++;
+        Startup.FrameEnded(_loadedThisFrame, _levelLoadedThisFrame);
+        _levelLoadedThisFrame = false;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (Frames == _warmUp) _allocatedAtWarmUp = allocated;
         // Building a level allocates by nature; the frames that play it should not.
@@ -120,6 +127,7 @@ public sealed class RunStats
                 WriteCollections(json);
                 json.WriteNumber("allocBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
                 json.WriteNumber("allocBytesPerFrameFromSecondLevel", Math.Round(AllocatedBytesPerFrameFromSecondLevel, 1));
+                WriteGroup(json, "startupMs", Startup.Figures());
                 foreach (var (name, value) in extra)
                 {
                     if (value is string text) json.WriteString(name, text);

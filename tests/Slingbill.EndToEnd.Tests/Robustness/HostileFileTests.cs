@@ -41,8 +41,8 @@ public sealed partial class HostileFileTests : IDisposable
 
     [Theory]
     [InlineData("pipe")]
-    [InlineData("link-to-zero")]
-    [InlineData("zero")]
+    [DeviceRow("link-to-zero")]
+    [DeviceRow("zero")]
     public void SaveThatIsNoRegularFile_IsToldAndLeftAsItIs_AndTheGamePlaysOn(string kind)
     {
         var save = DataFiles.SavePath(Data, 1);

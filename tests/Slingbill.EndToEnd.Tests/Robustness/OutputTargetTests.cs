@@ -18,12 +18,12 @@ public sealed class OutputTargetTests : IDisposable
     private string Data => _dir.File("data");
 
     [Theory]
-    [InlineData("--stats", "full")]
+    [DeviceRow("--stats", "full")]
     [InlineData("--stats", "link")]
-    [InlineData("--stats", "link-to-zero")]
+    [DeviceRow("--stats", "link-to-zero")]
     [InlineData("--stats", "pipe")]
     [InlineData("--stats", "folder")]
-    [InlineData("--record", "full")]
+    [DeviceRow("--record", "full")]
     [InlineData("--record", "link")]
     [InlineData("--record", "folder")]
     public void OutputOntoSomethingElseThanAFile_IsRefusedBeforeTheFirstFrame(string option, string kind)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Slingbill.Engine.Tests.Fixtures;
 
@@ -10,6 +11,9 @@ internal static class SpecialFiles
     public const string Zero = "1 5";
     public const string Full = "1 7";
 
+    /// <summary>Whether this user may make device nodes: root only.</summary>
+    public static bool CanMakeDevices => geteuid() == 0;
+
     public static void Pipe(string path) => Run("mkfifo", path);
 
     public static void CharDevice(string path, string numbers) => Run("mknod", $"{path} c {numbers}");
@@ -18,7 +22,7 @@ internal static class SpecialFiles
 
     /// <summary>What a test names as a kind of thing at <paramref name="path"/>, made there:
     /// "pipe", "zero" (a device giving zeros), "link-to-zero", "full" (a device refusing writes),
-    /// "link", "folder".</summary>
+    /// "link-to-pipe", "link", "folder".</summary>
     public static void Make(string kind, string path)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -29,6 +33,10 @@ internal static class SpecialFiles
             case "full": CharDevice(path, Full); break;
             case "link-to-zero":
                 CharDevice(path + ".node", Zero);
+                Link(path, path + ".node");
+                break;
+            case "link-to-pipe":
+                Pipe(path + ".node");
                 Link(path, path + ".node");
                 break;
             case "link":
@@ -62,4 +70,7 @@ internal static class SpecialFiles
         if (process.ExitCode != 0) throw new InvalidOperationException($"{tool} {arguments}: {errors}");
         return output.Trim();
     }
+
+    [DllImport("libc")]
+    private static extern uint geteuid();
 }

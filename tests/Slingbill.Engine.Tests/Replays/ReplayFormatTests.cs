@@ -114,7 +114,7 @@ public class ReplayFormatTests
             File.WriteAllText(Path.Combine(from, ".preferences.json.1.tmp"), "half");
             // Nothing the game would not read either: a pipe, a link to a device, a folder leading back up.
             SpecialFiles.Make("pipe", Path.Combine(from, "Data", "SaveData_3.save"));
-            SpecialFiles.Make("link-to-zero", Path.Combine(from, "Data", "SaveData_4.save"));
+            SpecialFiles.Make(SpecialFiles.CanMakeDevices ? "link-to-zero" : "link-to-pipe", Path.Combine(from, "Data", "SaveData_4.save"));
             Directory.CreateSymbolicLink(Path.Combine(from, "Data", "loop"), from);
 
             var files = DataSnapshot.Take(from);

@@ -16,8 +16,8 @@ public sealed class OutsideFileTests : IDisposable
 
     [Theory]
     [InlineData("pipe", ReadOutcome.NotAFile, "not a regular file")]
-    [InlineData("zero", ReadOutcome.NotAFile, "not a regular file")]
-    [InlineData("link-to-zero", ReadOutcome.NotAFile, "not a regular file")]
+    [DeviceRow("zero", ReadOutcome.NotAFile, "not a regular file")]
+    [DeviceRow("link-to-zero", ReadOutcome.NotAFile, "not a regular file")]
     [InlineData("folder", ReadOutcome.NotAFile, "folder")]
     public void NoRegularFile_IsNotRead(string kind, ReadOutcome outcome, string reason)
     {

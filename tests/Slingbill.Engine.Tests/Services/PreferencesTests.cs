@@ -110,7 +110,7 @@ public sealed class PreferencesTests : IDisposable
 
     [Theory]
     [InlineData("pipe")]
-    [InlineData("link-to-zero")]
+    [DeviceRow("link-to-zero")]
     [InlineData("folder")]
     public void NoRegularFileInItsPlace_IsToldOnceAndLeftAsItIs(string kind)
     {

@@ -299,8 +299,8 @@ public sealed class SaveManagerTests : IDisposable
 
     [Theory]
     [InlineData("pipe")]
-    [InlineData("zero")]
-    [InlineData("link-to-zero")]
+    [DeviceRow("zero")]
+    [DeviceRow("link-to-zero")]
     public void SlotThatIsNoRegularFile_IsToldOnce_NeverReadNorReplaced(string kind)
     {
         var path = _save.SlotPath(1);
