@@ -18,6 +18,9 @@ internal sealed class LayerFilter : IBroadPhaseFilter
 
     public bool Collide(int a, int b) => (_rows[a] & (1u << b)) != 0;
 
+    /// <summary>No pair of layers is switched off.</summary>
+    public bool AllCollide { get; private set; } = true;
+
     public void Set(int a, int b, bool collide)
     {
         if (collide)
@@ -30,6 +33,8 @@ internal sealed class LayerFilter : IBroadPhaseFilter
             _rows[a] &= ~(1u << b);
             _rows[b] &= ~(1u << a);
         }
+        AllCollide = true;
+        foreach (uint row in _rows) AllCollide &= row == uint.MaxValue;
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)

@@ -100,14 +100,13 @@ public sealed partial class PhysicsWorld
         return world;
     }
 
-    /// <summary>Waits for the warm-up, which must be done before the first body joins, then puts in
-    /// the layer filter (which lets through only colliders of ours).</summary>
+    /// <summary>Waits for the warm-up, which must be done before the first body joins. The layer
+    /// filter (which lets through only colliders of ours) goes in with the first step.</summary>
     private void AwaitWarmUp()
     {
         if (_warmUp == null) return;
         _warmUp.GetAwaiter().GetResult();
         _warmUp = null;
-        _world.BroadPhaseFilter = _layers;
     }
 
     internal ContactRecorder Contacts { get; } = new();
@@ -238,6 +237,9 @@ public sealed partial class PhysicsWorld
         var settings = SettingsFor(AwakeBodies());
         LastStepWasCrowded = settings.MultiThread;
         _world.SolverIterations = settings.Passes;
+        // The library asks the filter about every near pair at every step; with every layer pair
+        // colliding and no trigger it would say yes to each, so it is left out.
+        _world.BroadPhaseFilter = _layers.AllCollide && _triggers.Count == 0 ? null : _layers;
         _world.Step(dt, settings.MultiThread);
         WritePosesBack();
         _triggers.Detect(_world, _layers);

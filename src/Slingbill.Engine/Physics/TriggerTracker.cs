@@ -18,6 +18,9 @@ internal sealed class TriggerTracker
     private readonly List<Pending> _pending = new(32);
     private readonly Stack<List<Collider>> _spareLists = new(32);
 
+    /// <summary>Triggers in the simulation.</summary>
+    public int Count => _triggers.Count;
+
     public void Add(Collider trigger)
     {
         trigger.Overlaps ??= _spareLists.Count > 0 ? _spareLists.Pop() : new List<Collider>(8);
