@@ -26,24 +26,30 @@ public static class ElementsContent
     /// <summary>One gate variant: its number, its chance and its colour.</summary>
     public readonly record struct GateVariant(int Multiplier, int Chance, Color Color);
 
-    /// <summary>Tried in this order: the common ones first.</summary>
+    /// <summary>Tried in this order, the rare ones first; the last one always takes, so a placed
+    /// gate (a Luck purchase's too) always shows a number unless it would overlap something.</summary>
     public static readonly GateVariant[] GateVariants =
     [
-        new(2, 70, Color.FromBytes(80, 210, 120)),
-        new(3, 45, Color.FromBytes(70, 160, 255)),
-        new(5, 25, Color.FromBytes(200, 100, 255)),
+        new(5, 15, Color.FromBytes(200, 100, 255)),
+        new(3, 35, Color.FromBytes(70, 160, 255)),
+        new(2, 100, Color.FromBytes(80, 210, 120)),
     ];
 
     /// <summary>Half-widths of a variant's placement; with the overlap radius it stays off the rails.</summary>
-    public static readonly Vector2 GateOffset = new(1.8f, 2f);
+    /// <summary>Kept short along the road so a gate bought with Luck, just past the start, stays
+    /// clear of the waiting bundle.</summary>
+    public static readonly Vector2 GateOffset = new(1.8f, 1f);
     public static readonly Vector3 GateSize = new(3.8f, 1.6f, 0.8f);
+    /// <summary>The trigger reaches deeper along the road than the gate's look: a bundle at the
+    /// top Speed moves about 1.7 units a physics step and must not step over it.</summary>
+    public const float GateTriggerDepth = 2f;
     public const float GatePostWidth = 0.22f;
     public const float GatePadHeight = 0.02f;
     public const float GateLabelHeight = 2.6f;
     public const float GateLabelSize = 1.8f;
     public const float GateSpiralRadius = 0.9f;
     public const float GateSpiralSpread = 1f;
-    public const float GateCopyPush = 26f;
+    public const float GateCopyPush = 12f;
     public static readonly Vector3 GatePunch = new(0.25f, 0.25f, 0.25f);
     public const float GatePunchDuration = 0.3f;
 
@@ -111,7 +117,7 @@ public static class ElementsContent
         var node = holder.AddChild($"x{variant.Multiplier}");
         node.Layer = Layers.Gates;
         var trigger = node.AddComponent<BoxCollider>();
-        trigger.Size = GateSize;
+        trigger.Size = GateSize with { Z = GateTriggerDepth };
         trigger.Center = new Vector3(0f, GateSize.Y * 0.5f, 0f);
         trigger.IsTrigger = true;
         var relay = node.AddComponent<XO_OtherCollisions>();

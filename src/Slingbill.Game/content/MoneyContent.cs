@@ -28,7 +28,7 @@ public static class MoneyContent
     public static readonly Vector3 BillSize = new(1.1f, 0.32f, 0.6f);
     public const float BandWidth = 0.2f;
     public const float Mass = 1f;
-    public const float LinearDamping = 0.35f;
+    public const float LinearDamping = 0.15f;
     public const float AngularDamping = 4f;
     public const float Friction = 0.2f;
     public const float OutlineWidth = 0.06f;

@@ -186,6 +186,8 @@ public class LevelEndRunTests
     {
         using var level = new LevelHarness();
         level.WaitForPick();
+        // No gate may copy the bundles laid by hand.
+        TrackLayout.ClearTrack(level);
         var registry = level.Registry;
         var furthest = PlaceAt(level, level.FirstBundle, 0.6f);
         var behind = new[] { 0.45f, 0.3f, 0.1f };
