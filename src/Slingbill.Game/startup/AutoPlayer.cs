@@ -13,8 +13,10 @@ using Slingbill.Game.toolkit;
 namespace Slingbill.Game.startup;
 
 /// <summary>
-/// A built-in player standing in for the pointer: before the first shot of a level it taps the
-/// cheapest upgrade it can afford (one a level); whenever bundles are highlighted and the round
+/// A built-in player standing in for the pointer: before the first shot of a level it shops as a
+/// sensible player would, tapping the cheapest useful upgrade it can afford again and again while
+/// the coins last (an upgrade at its top is no use, nor a second Luck gate in the same level,
+/// which would stand on the first); whenever bundles are highlighted and the round
 /// waits, it presses one, drags back toward the camera at a small random sideways angle over a
 /// few frames, and lets go (the same with the box picker). With the ring control it presses the
 /// ring instead and drags the knob down from it by a random share of the full pull. When the
@@ -44,6 +46,7 @@ public sealed class AutoPlayer : IInputSource
     private Vector2 _pointer;
     private readonly List<GameUpgradesButton> _upgrades = new(8);
     private PlayerBrain? _shoppedIn;
+    private bool _luckBoughtHere;
 
     public AutoPlayer(Runtime runtime, int seed, ControlScheme controls = ControlScheme.Aim)
     {
@@ -80,7 +83,7 @@ public sealed class AutoPlayer : IInputSource
                     return;
                 }
                 if (_frames < ThinkFrames) return;
-                if (CheapestAffordableUpgrade() is { } upgrade)
+                if (NextPurchase() is { } upgrade)
                 {
                     _pointer = upgrade.ScreenRect.Center;
                     sample.PointerPressed = true;
@@ -130,23 +133,29 @@ public sealed class AutoPlayer : IInputSource
         return node.GetComponent<UiRect>();
     }
 
-    /// <summary>Once a level, while the upgrade panel shows: the cheapest upgrade the coins cover.</summary>
-    private UiRect? CheapestAffordableUpgrade()
+    /// <summary>While the upgrade panel shows: the cheapest useful upgrade the coins cover.</summary>
+    private UiRect? NextPurchase()
     {
         var brain = ReferenceManager.rm?.allMoneyBrain?.pb;
         var panel = brain?.IdleUpgradeButtons;
-        if (brain == null || brain == _shoppedIn || GameStats.RoundState != PlayerStates.start_default) return null;
+        if (brain == null || GameStats.RoundState != PlayerStates.start_default) return null;
         if (panel == null || !panel.ActiveInHierarchy) return null;
-        _shoppedIn = brain;
+        if (brain != _shoppedIn)
+        {
+            _shoppedIn = brain;
+            _luckBoughtHere = false;
+        }
         _upgrades.Clear();
         panel.GetComponentsInChildren(_upgrades);
         GameUpgradesButton? cheapest = null;
         for (int i = 0; i < _upgrades.Count; i++)
         {
             var button = _upgrades[i];
-            if (button.CanPurchase() && (cheapest == null || button.CalculateCost() < cheapest.CalculateCost())) cheapest = button;
+            if (!button.CanPurchase() || (button.upgradeID == UpgradeIds.Luck && _luckBoughtHere)) continue;
+            if (cheapest == null || button.CalculateCost() < cheapest.CalculateCost()) cheapest = button;
         }
         _upgrades.Clear();
+        if (cheapest?.upgradeID == UpgradeIds.Luck) _luckBoughtHere = true;
         return cheapest?.GetComponent<UiRect>();
     }
 
