@@ -16,7 +16,7 @@ namespace Slingbill.Game.content;
 /// variants, and the wall group.</summary>
 public static class ElementsContent
 {
-    // ---- the spawner: slots along the ~200-unit track ------------------------------------------
+    // ---- the spawner: slots along the ~300-unit track ------------------------------------------
     public const float WallSpacing = 24f;
     public const float GateSpacing = 15f;
     public const int WallProbability = 50;
@@ -49,7 +49,7 @@ public static class ElementsContent
     public const float GateLabelSize = 1.8f;
     public const float GateSpiralRadius = 0.9f;
     public const float GateSpiralSpread = 1f;
-    public const float GateCopyPush = 12f;
+    public const float GateCopyPush = 22f;
     public static readonly Vector3 GatePunch = new(0.25f, 0.25f, 0.25f);
     public const float GatePunchDuration = 0.3f;
 
@@ -59,12 +59,14 @@ public static class ElementsContent
     /// <summary>One wall of a group: its heading against the road, placement, length range and chance.</summary>
     public readonly record struct WallSpec(float Yaw, Vector2 Offset, Vector2 Length, int Chance);
 
-    /// <summary>Slanted so a bundle glances off them; a wall stands at least 10 units from the one before.</summary>
+    /// <summary>Slanted so a bundle glances off them; a wall stands at least 10 units from the one
+    /// before. Kept near the middle of the road: between a wall's tip and a rail there is always
+    /// more room than a bundle is wide, so no bundle gets wedged there and squeezed through a rail.</summary>
     public static readonly WallSpec[] Walls =
     [
-        new(30f, new Vector2(2.2f, 3f), new Vector2(2.5f, 4f), 100),
-        new(-35f, new Vector2(2.2f, 12f), new Vector2(2.5f, 4f), 60),
-        new(45f, new Vector2(2.2f, 12f), new Vector2(2f, 3.5f), 35),
+        new(30f, new Vector2(1.4f, 3f), new Vector2(2.5f, 4f), 100),
+        new(-35f, new Vector2(1.4f, 12f), new Vector2(2.5f, 4f), 60),
+        new(45f, new Vector2(1.4f, 12f), new Vector2(2f, 3.5f), 35),
     ];
 
     public const float WallThickness = 0.5f;

@@ -19,10 +19,10 @@ public static class MoneyContent
 
     public static readonly LevelLook[] Levels =
     [
-        new("ThinGreen", 0.14f, 1),
-        new("ThickGreen", 0.32f, 3),
-        new("Gold", 0.32f, 8),
-        new("Diamond", 0.38f, 20),
+        new("ThinGreen", 0.14f, 2),
+        new("ThickGreen", 0.32f, 6),
+        new("Gold", 0.32f, 16),
+        new("Diamond", 0.38f, 40),
     ];
 
     public static readonly Vector3 BillSize = new(1.1f, 0.32f, 0.6f);

@@ -28,10 +28,13 @@ public static class TrackContent
     ];
 
     public const float RoadHalfWidth = 4.5f;
-    public const float RailThickness = 0.5f;
+    public const float RailThickness = 0.8f;
     public const float RailHeight = 1.2f;
     public const float SegmentLength = 4f;
     public const float DeletableWidth = 6f;
+    /// <summary>Room between a rail and the removal volume beyond it: a fast bundle can sink into
+    /// a rail for a step before the contact pushes it back, and must not be taken for gone.</summary>
+    public const float DeletableGap = 1.5f;
     public const float DeletableHeight = 6f;
     public static readonly Vector3 BelowTheWorldCenter = new(0f, -30f, 150f);
     public static readonly Vector3 BelowTheWorldSize = new(4000f, 20f, 4000f);
@@ -40,7 +43,8 @@ public static class TrackContent
     public const float GroundFriction = 0.8f;
     /// <summary>Road past the finish line where the money comes to rest against the end wall.</summary>
     public const float CatchLength = 6f;
-    public const float EndWallThickness = 0.8f;
+    /// <summary>Thicker than the most a bundle moves in a physics step at the top Speed.</summary>
+    public const float EndWallThickness = 3f;
     public const float EndWallHeight = 2.4f;
     /// <summary>The ground slab reaches this far around the track's points.</summary>
     public const float GroundMargin = 30f;
@@ -56,7 +60,7 @@ public static class TrackContent
     public const float RailLookShrink = 0.0004f;
     /// <summary>Pieces overlap by this much at least where they meet.</summary>
     public const float SeamOverlap = 0.02f;
-    private const float OuterHalfWidth = RoadHalfWidth + RailThickness + DeletableWidth + 0.5f;
+    private const float OuterHalfWidth = RoadHalfWidth + RailThickness + DeletableWidth + DeletableGap;
 
     public static TrackSpline Build(Scene scene)
     {
@@ -153,7 +157,7 @@ public static class TrackContent
             var lookSize = railSize - new Vector3(shrink, shrink, 0f);
             Box(rail, "Look", new Vector3(0f, -shrink * 0.5f, 0f), Quaternion.Identity, lookSize, Palette.RailMaterial);
 
-            var offCenter = center + right * side * (RoadHalfWidth + RailThickness + DeletableWidth * 0.5f + 0.5f);
+            var offCenter = center + right * side * (RoadHalfWidth + RailThickness + DeletableGap + DeletableWidth * 0.5f);
             Deletable(track, $"Off{name}{(side < 0 ? 'L' : 'R')}", offCenter + new Vector3(0f, DeletableHeight * 0.5f - 1f, 0f), rotation, new Vector3(DeletableWidth, DeletableHeight, length));
         }
     }

@@ -95,7 +95,8 @@ public sealed class LevelReport
             data.upgrade_Value,
             data.upgrade_Luck,
             data.highScoreTF,
-            GC.GetTotalMemory(forceFullCollection: false),
+            // The live heap: garbage still waiting for the collector would hide a trend in noise.
+            GC.GetTotalMemory(forceFullCollection: true),
             Environment.WorkingSet,
             _pooledAtLoad,
             _subscribersAtLoad,
