@@ -282,6 +282,23 @@ public class LevelEndRunTests
     }
 
     [Fact]
+    public void HighScoreLine_WithNoBestYet_IsHidden_UntilTheFirstRunSetsOne()
+    {
+        using var level = new LevelHarness(prepare: d => d.highScoreTF = 0f);
+        level.WaitForPick();
+        var line = LevelEnd(level).HighScoreLine!;
+        Assert.False(line.ActiveSelf);
+        PlaceAt(level, level.FirstBundle, 0.45f);
+        level.Step();
+
+        EndRound();
+        level.Step(2);
+
+        Assert.True(line.ActiveSelf);
+        Assert.Equal(Spline(level).PointAt(0.45f).Z, line.Position.Z, 1);
+    }
+
+    [Fact]
     public void HighScoreLine_WithEffectsOff_StaysWhereTheLevelPutItUntilTheRun()
     {
         using var level = new LevelHarness(prepare: d => d.highScoreTF = 0.5f);
