@@ -2,6 +2,7 @@ namespace Slingbill.Engine.Services;
 
 public enum ProgressionStatus
 {
+    Undefined = 0,
     Start = 1,
     Complete = 2,
     Fail = 3,
@@ -28,13 +29,19 @@ public sealed class Analytics
     public void Initialize()
     {
         IsInitialized = true;
-        _log.Append(new { kind = "initialize" });
+        _log.AppendKind("initialize");
     }
 
     /// <summary>Asks for tracking authorisation; the stand-in records the request and answers at once.</summary>
     public void RequestTrackingAuthorization(ITrackingAuthorizationListener listener)
     {
-        _log.Append(new { kind = "trackingAuthorization", answer = TrackingAnswer.ToString() });
+        _log.Append(TrackingAnswer.ToString(), static (json, answer) =>
+        {
+            json.WriteStartObject();
+            json.WriteString("kind", "trackingAuthorization");
+            json.WriteString("answer", answer);
+            json.WriteEndObject();
+        });
         switch (TrackingAnswer)
         {
             case TrackingAuthorization.Restricted: listener.OnTrackingRestricted(); break;
@@ -60,6 +67,7 @@ public sealed class Analytics
 
     private static string StatusName(ProgressionStatus status) => status switch
     {
+        ProgressionStatus.Undefined => nameof(ProgressionStatus.Undefined),
         ProgressionStatus.Start => nameof(ProgressionStatus.Start),
         ProgressionStatus.Complete => nameof(ProgressionStatus.Complete),
         ProgressionStatus.Fail => nameof(ProgressionStatus.Fail),

@@ -10,16 +10,17 @@ namespace Slingbill.Game.save;
 /// <summary>
 /// Loads the game state (slot 1) and the settings (slot 2) at its creation and writes both back
 /// when the round's level-end run starts, every <see cref="AutoSaveEverySeconds"/> while
-/// <see cref="AutoSave"/> is on (these two on the save writer's thread, so play never waits on the
-/// disk), and when the application quits (at once, after what the writer still holds). It lives for the whole run, so
-/// coins paid after a round's save reach the file at the next save instead of being reloaded away.
+/// <see cref="AutoSave"/> is on and after each purchase (these on the save writer's thread, so play
+/// never waits on the disk), when the run's payout has ended (handed to the writer and waited for,
+/// so the level's coins are on disk before its level-complete screen comes up), and when the
+/// application quits (at once, after what the writer still holds). It lives for the whole run.
 /// A slot file that exists but yields no record is copied aside (".bad") before anything can
 /// overwrite it, and play goes on from fresh records. A save whose records have not changed since
 /// this manager wrote them leaves the files alone (see <see cref="SaveSlotFile"/>).
 /// </summary>
 public class SaveManager : Component
 {
-    public const string DamagedSuffix = ".bad";
+    public const string DamagedSuffix = DamagedFile.Suffix;
     public const string WriterThreadName = "save writer";
 
     /// <summary>Raised just before each periodic save.</summary>
@@ -41,6 +42,7 @@ public class SaveManager : Component
     private SaveSlotFile _settingsFile = null!;
     private BackgroundFileWriter? _writer;
     private Action<PlayerStates>? _onState;
+    private Action<int>? _onPurchase;
 
     protected override void OnCreate()
     {
@@ -71,10 +73,16 @@ public class SaveManager : Component
     protected override void OnEnable()
     {
         _onState ??= GameStateChanged;
+        _onPurchase ??= PurchaseMade;
         GameEventsData.Actions.OnGameStateChanged.Subscribe(_onState);
+        GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(_onPurchase);
     }
 
-    protected override void OnDisable() => GameEventsData.Actions.OnGameStateChanged.Unsubscribe(_onState!);
+    protected override void OnDisable()
+    {
+        GameEventsData.Actions.OnGameStateChanged.Unsubscribe(_onState!);
+        GameEventsData.Meta.OnPurchaseSuccessful.Unsubscribe(_onPurchase!);
+    }
 
     protected override void OnStart() => StartRoutine(AutoSaveRoutine());
 
@@ -113,7 +121,15 @@ public class SaveManager : Component
     public void GameStateChanged(PlayerStates state)
     {
         if (state == PlayerStates.End_GameSequence) SaveInBackground();
+        else if (state == PlayerStates.End_GameSequenceEnded)
+        {
+            // The payout and a new best are in now; a kill at the level-complete screen must not lose them.
+            SaveInBackground();
+            FinishBackgroundSaves();
+        }
     }
+
+    private void PurchaseMade(int upgradeID) => SaveInBackground();
 
     internal static void ResetStatics() => OnAutoSave = null;
 
@@ -134,21 +150,34 @@ public class SaveManager : Component
 
     private T? Load<T>(int slot) where T : class
     {
-        if (!TalvoSaveToJson.SaveExists(slot)) return null;
-        var record = TalvoSaveToJson.LoadData<T>(slot, Encrypted, _key);
-        if (record == null) KeepUnreadable(slot);
+        var record = TalvoSaveToJson.ReadSlot<T>(slot, Encrypted, _key, out var read);
+        switch (read.Outcome)
+        {
+            case ReadOutcome.Missing:
+                return null;
+            case ReadOutcome.NotAFile when read.Kind == FileKind.Directory:
+                // No save replaces a folder: each fails (told once) until the folder is gone.
+                Log.Error($"Save file '{TalvoSaveToJson.GetFullPath(slot)}' cannot be used ({read.Problem}); starting slot {slot} from fresh defaults");
+                return null;
+            case ReadOutcome.NotAFile or ReadOutcome.Unreadable:
+                // Neither read nor copied, so not replaced either: whatever stands there stays.
+                _leaveFileAlone[slot] = true;
+                Log.Error($"Save file '{TalvoSaveToJson.GetFullPath(slot)}' cannot be used ({read.Problem}); starting slot {slot} from fresh defaults and leaving it as it is for this run");
+                return null;
+        }
+        if (record == null) KeepUnreadable(slot, read.Bytes);
         return record;
     }
 
-    /// <summary>Copies an unreadable slot file aside before the next save replaces it. When no
-    /// copy can be made, the slot is not written for the rest of the run.</summary>
-    private void KeepUnreadable(int slot)
+    /// <summary>Keeps an unreadable slot file aside (its bytes as read, or the file itself when it
+    /// was too large to read) before the next save replaces it. When no copy can be made, the
+    /// slot is not written for the rest of the run.</summary>
+    private void KeepUnreadable(int slot, byte[]? bytes)
     {
         string path = TalvoSaveToJson.GetFullPath(slot);
         try
         {
-            string kept = FreeDamagedPath(path);
-            File.Copy(path, kept, overwrite: false);
+            string kept = DamagedFile.Keep(path, bytes);
             Log.Error($"Save file '{path}' holds no usable record; kept a copy as '{kept}' and starting slot {slot} from fresh defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -156,14 +185,6 @@ public class SaveManager : Component
             _leaveFileAlone[slot] = true;
             Log.Error($"Save file '{path}' holds no usable record and no copy of it could be made ({e.Message}); starting slot {slot} from fresh defaults and leaving the file as it is for this run");
         }
-    }
-
-    /// <summary>"SaveData_1.save.bad", or with a number after it when earlier copies exist.</summary>
-    private static string FreeDamagedPath(string path)
-    {
-        string kept = path + DamagedSuffix;
-        for (int n = 2; File.Exists(kept); n++) kept = $"{path}{DamagedSuffix}.{n}";
-        return kept;
     }
 
     private static void RemoveStaleTemporaries()
