@@ -66,8 +66,7 @@ public static class Program
             DataDirectory = dataDirectory,
             Seed = seed,
         });
-        PlayOptions.Controls = options.Controls;
-        PlayOptions.Camera = options.Camera;
+        PlayOptions.Load(runtime.Preferences, options.Controls, options.Camera);
         GameScenes.Register(runtime, GameLaunch.FromEnvironment(options.ResetSave), options.Debug);
         if (options.Mute) runtime.Sound.MuteForThisRun();
         int firstScene = options.Demo is DemoChoice demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
@@ -83,7 +82,7 @@ public static class Program
         runtime.SceneLoaded += scene => stats.NoteSceneLoad(scene.BuildIndex == GameScenes.LevelSceneIndex);
         var report = options.ReportDirectory == null ? null : new LevelReport(runtime, gameStats);
         var player = replay == null ? null : new ReplayPlayer(replay.Frames);
-        IInputSource? autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed, options.Controls) : null;
+        IInputSource? autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
         Func<IInputSource, IInputSource> wrapInput = source => recording?.Wrap(source, runtime) ?? source;
         bool written = true;
         if (options.Headless)

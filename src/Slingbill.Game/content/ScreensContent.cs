@@ -35,8 +35,8 @@ public static class ScreensContent
             UiBuild.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 110f), () => LevelUI.ui?.Button_Restart());
 
         // Under the top row, over the road ahead: clear of the bundle and of the upgrade buttons below.
-        string hintText = PlayOptions.Controls == ControlScheme.Pull ? RingControlsHint : ControlsHint;
-        var hint = UiBuild.Label(root, "ControlsDisplay", hintText, 64f, UiBuild.TopCenter, new Vector2(0f, -530f), new Vector2(1000f, 200f));
+        var hint = UiBuild.Label(root, "ControlsDisplay", ControlsHint, 64f, UiBuild.TopCenter, new Vector2(0f, -530f), new Vector2(1000f, 200f));
+        hint.Node.AddComponent(new core.ControlsHint { label = hint, aimText = ControlsHint, ringText = RingControlsHint });
         ui.ControlsDisplay = hint.Node;
 
         ui.ScreenLevelCompleted = EndScreen(root, "ScreenLevelCompleted", CompletedTitle);

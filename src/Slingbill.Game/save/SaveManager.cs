@@ -56,10 +56,7 @@ public class SaveManager : Component
         RemoveStaleTemporaries();
         if (ResetAtCreation)
         {
-            ResetData();
-            GameEnvironment.Settings = new GameSettings();
-            Log.Info($"Save reset: fresh records in '{TalvoSaveToJson.GetSavePath()}'");
-            Save();
+            ResetProgress();
             return;
         }
         var data = Load<GameData>(TalvoSaveToJson.SLOT_ONE) ?? new GameData();
@@ -89,6 +86,17 @@ public class SaveManager : Component
         bool data = SaveSlot(GameEnvironment.Data, _dataFile);
         bool settings = SaveSlot(GameEnvironment.Settings, _settingsFile);
         return data && settings;
+    }
+
+    /// <summary>Fresh records (game state and settings), written over both files at once, after
+    /// any save still on its way.</summary>
+    public void ResetProgress()
+    {
+        FinishBackgroundSaves();
+        ResetData();
+        GameEnvironment.Settings = new GameSettings();
+        Log.Info($"Save reset: fresh records in '{TalvoSaveToJson.GetSavePath()}'");
+        Save();
     }
 
     /// <summary>Fresh game state in memory; written at the next save. The settings stay.</summary>

@@ -95,6 +95,8 @@ public sealed class GameStats : IStatsSource
         stats["gatesPlaced"] = TrackElementStats.GatesPlaced;
         stats["gatesFired"] = GatesFired;
         stats["wallsPlaced"] = TrackElementStats.WallsPlaced;
+        stats["controls"] = PlayOptions.LevelControls.ToString().ToLowerInvariant();
+        stats["camera"] = PlayOptions.LevelCamera.ToString().ToLowerInvariant();
     }
 
     /// <summary>Median and longest; both 0 before the first level is complete.</summary>

@@ -27,7 +27,7 @@ public class AutoPlayerTests
     public void AutoPlayer_PlaysALevelToItsEnd_ThenTapsNextLevelAfterAPause(ControlScheme controls)
     {
         using var level = new LevelHarness(controls: controls);
-        level.Runtime.Input.Source = new LayeredInput(new IdleMouse(), new AutoPlayer(level.Runtime, seed: 1, controls));
+        level.Runtime.Input.Source = new LayeredInput(new IdleMouse(), new AutoPlayer(level.Runtime, seed: 1));
         int shots = 0;
         GameEventsData.Actions.ShootForce.Subscribe(_ => shots++);
         var firstScene = level.Scene;
