@@ -168,7 +168,7 @@ public sealed class Runtime
         if (paused)
         {
             Pauses++;
-            Ui.CancelPress();
+            // A button held down stays pressed: let go over it after the pause, it is tapped.
             Input.PausePlay();
         }
         else Input.ResumePlay();

@@ -13,14 +13,17 @@ public class ControlsHint : Component
     public string ringText = "";
     private Action<Scene>? _onLoaded;
 
-    protected override void OnEnable()
+    // Heard from creation to removal, not per enable: the hint hides at every first touch, and
+    // changing a list of listeners in play would allocate.
+    protected override void OnCreate()
     {
-        Show();
-        _onLoaded ??= _ => Show();
+        _onLoaded = _ => Show();
         Runtime.SceneLoaded += _onLoaded;
     }
 
-    protected override void OnDisable() => Runtime.SceneLoaded -= _onLoaded;
+    protected override void OnEnable() => Show();
+
+    protected override void OnDestroy() => Runtime.SceneLoaded -= _onLoaded;
 
     private void Show()
     {
