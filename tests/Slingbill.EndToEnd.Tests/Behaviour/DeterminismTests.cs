@@ -47,7 +47,12 @@ public sealed class DeterminismTests : IDisposable
         Assert.Equal(recorded, PlayFigures(_dir.File("replay.json")));
         var (windowFiles, replayFiles) = (DataFilesOf(_dir.File("window")), DataFilesOf(_dir.File("replay")));
         Assert.Equal(windowFiles.Keys, replayFiles.Keys);
-        foreach (var (name, text) in windowFiles) Assert.True(text == replayFiles[name], $"{name} differs");
+        foreach (var (name, text) in windowFiles)
+            if (name != DataFiles.Preferences) Assert.True(text == replayFiles[name], $"{name} differs");
+        // The window keeps its place in the preferences too; that is the desktop's, not the play's.
+        var windowPreferences = DataFiles.ReadPreferences(_dir.File("window"));
+        foreach (var key in WindowKeys) Assert.True(windowPreferences.Remove(key), $"{key} was not kept");
+        Assert.Equal(windowPreferences, DataFiles.ReadPreferences(_dir.File("replay")));
     }
 
     [Fact]
@@ -105,6 +110,8 @@ public sealed class DeterminismTests : IDisposable
         Assert.Equal(straightFiles.Keys, pausedFiles.Keys);
         foreach (var (name, text) in straightFiles) Assert.True(text == pausedFiles[name], $"{name} differs");
     }
+
+    private static readonly string[] WindowKeys = ["WindowX", "WindowY", "WindowWidth", "WindowHeight", "Fullscreen"];
 
     private static string Join(string keys, string key) => keys.Length == 0 ? key : keys + "+" + key;
 

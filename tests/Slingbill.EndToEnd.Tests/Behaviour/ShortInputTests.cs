@@ -10,6 +10,9 @@ public sealed class ShortInputTests : IDisposable
     // RETRY in the default 540 × 960 window: the top-right button, 75 px in from both edges.
     private const int RetryX = 465;
     private const int RetryY = 75;
+    // QUIT of the pause menu in the same window.
+    private const int QuitX = 270;
+    private const int QuitY = 588;
 
     private readonly TempDirectory _dir = new();
     private readonly VirtualDisplay _display = new();
@@ -21,7 +24,7 @@ public sealed class ShortInputTests : IDisposable
     }
 
     [Fact]
-    public void ZeroHoldClickOnRetry_ReloadsTheLevel_AndZeroHoldEscQuits()
+    public void ZeroHoldClickOnRetry_ReloadsTheLevel_ZeroHoldEscPauses_AndAClickOnQuitQuits()
     {
         var data = _dir.File("data");
         var stats = _dir.File("stats.json");
@@ -31,10 +34,14 @@ public sealed class ShortInputTests : IDisposable
         _display.Click(Title, RetryX, RetryY);
         game.WaitUntil(() => LevelStarts(data) == 2, "the retry to reload the level", TimeSpan.FromSeconds(10));
         _display.Tap(Title, "Escape");
+        Thread.Sleep(500);
+        _display.Click(Title, QuitX, QuitY);
         var result = game.WaitForExit();
 
         result.AssertClean();
-        Assert.True(DataFiles.ReadStats(stats).GetProperty("frames").GetInt32() < 3600, "Esc ended the run before its frame limit");
+        var figures = DataFiles.ReadStats(stats);
+        Assert.Equal(1, figures.GetProperty("pauses").GetInt32());
+        Assert.True(figures.GetProperty("frames").GetInt32() < 3600, "QUIT ended the run before its frame limit");
     }
 
     [Fact]
@@ -46,9 +53,8 @@ public sealed class ShortInputTests : IDisposable
         game.WaitUntil(() => LevelStarts(data) == 1, "the level to load");
 
         _display.Tap(Title, "F3");
-        // Let a few frames pass so that F3 and Esc are not seen in the same frame.
         Thread.Sleep(500);
-        _display.Tap(Title, "Escape");
+        game.Signal(System.Runtime.InteropServices.PosixSignal.SIGTERM);
         var result = game.WaitForExit();
 
         result.AssertClean();
