@@ -30,7 +30,7 @@ public static class ScreensContent
         ui.StartRaycaster = start;
 
         // Between the coin counter (top left) and RETRY (top right) at the narrowest window shape.
-        ui.LevelDisplay = UiBuild.Label(root, "LevelCaption", "LEVEL 1", 96f, UiBuild.TopCenter, new Vector2(0f, -150f), new Vector2(400f, 140f));
+        ui.LevelDisplay = UiBuild.Label(root, "LevelCaption", "LEVEL 1", 96f, UiBuild.TopCenter, new Vector2(0f, -150f), new Vector2(360f, 140f));
 
         ui.Button_UsualRetry = UiBuild.Button(root, "Button_UsualRetry", "RETRY", Palette.UiButtonGray,
             UiBuild.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 110f), () => LevelUI.ui?.Button_Restart());

@@ -38,7 +38,8 @@ public class WindowShapeLayoutTests
                 level.Runtime.Screen.Height = height;
                 GameEnvironment.Data.currentMoney = coins;
                 GameEventsData.Meta.OnCoinsChanged.Raise();
-                level.Step();
+                // The counters' punch has settled.
+                level.StepSeconds(0.4f);
                 foreach (var fault in new UiLayoutAudit().Check(level.Runtime.Ui, new Vector2(width, height)))
                     faults.Add($"{width}x{height}, {coins} coins: {fault}");
             }
