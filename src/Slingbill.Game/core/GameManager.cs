@@ -62,7 +62,10 @@ public class GameManager : Component
         CurrentLevel = prefs.GetInt(CurrentIndexKey, 0);
         HighestLevel = prefs.GetInt(HighestIndexKey, 1);
         if (ui == null) return;
-        ui.displayLevel = prefs.GetInt(GameCompletedKey, 0) == 1 ? CurrentLevel + HighestLevel : CurrentLevel;
+        // The level scene is loaded again for every round, so its index alone would read
+        // "LEVEL 1" for ever: the completed levels counted in "PlayerLevel" are added to it.
+        int shown = CurrentLevel + LevelScore;
+        ui.displayLevel = prefs.GetInt(GameCompletedKey, 0) == 1 ? shown + HighestLevel : shown;
         ui.GameStarted();
     }
 
@@ -88,6 +91,9 @@ public class GameManager : Component
     public void LoadNextLevel() => RestartLevel();
 
     public void RestartLevel() => Runtime.Scenes.Load(CurrentLevel);
+
+    /// <summary>One more level completed: the caption of the next level counts it.</summary>
+    public void CountCompletedLevel() => Runtime.Preferences.SetInt(PlayerLevelKey, LevelScore + 1);
 
     public void GameEnded()
     {
