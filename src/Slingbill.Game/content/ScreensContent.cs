@@ -14,6 +14,7 @@ public static class ScreensContent
     public const int SortOrder = 10;
     public const string ControlsHint = "Press a glowing bundle,\ndrag back and release";
     public const string RingControlsHint = "Drag the knob down\nfrom the ring and release";
+    public static readonly Vector2 HintPosition = new(0f, -60f);
     public const string CompletedTitle = "LEVEL <size=160%>COMPLETE</size>";
     public const string FailedTitle = "LEVEL <size=160%>FAILED</size>";
 
@@ -35,9 +36,10 @@ public static class ScreensContent
         ui.Button_UsualRetry = UiBuild.Button(root, "Button_UsualRetry", "RETRY", Palette.UiButtonGray,
             UiBuild.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 110f), () => LevelUI.ui?.Button_Restart());
 
-        // Under the top row, over the road ahead: clear of the bundle and of the upgrade buttons below.
+        // Below the middle of the window, over the near road: clear of the top row, of the gates
+        // further down the track, of the bundle and of the upgrade buttons.
         string hintText = PlayOptions.Controls == ControlScheme.Pull ? RingControlsHint : ControlsHint;
-        var hint = UiBuild.Label(root, "ControlsDisplay", hintText, 64f, UiBuild.TopCenter, new Vector2(0f, -530f), new Vector2(1000f, 200f));
+        var hint = UiBuild.Label(root, "ControlsDisplay", hintText, 64f, UiBuild.Center, HintPosition, new Vector2(1000f, 200f));
         ui.ControlsDisplay = hint.Node;
 
         ui.ScreenLevelCompleted = EndScreen(root, "ScreenLevelCompleted", CompletedTitle);
