@@ -17,6 +17,10 @@ public static class HudContent
     public static readonly Vector2 UpgradePanelPosition = new(0f, 178f);
     public static readonly Vector2 UpgradePanelSize = new(1040f, 330f);
 
+    /// <summary>The panel's top edge above the window's bottom, in canvas units: what is drawn
+    /// beside the canvases (the F3 overlay) keeps above it.</summary>
+    public static float UpgradePanelTop => UpgradePanelPosition.Y + UpgradePanelSize.Y * 0.5f;
+
     /// <summary>Shot icons built with each level beyond its shots, for the Size purchases made before its first shot.</summary>
     public const int SpareAmmoIcons = 3;
 
