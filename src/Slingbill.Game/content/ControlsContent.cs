@@ -19,7 +19,14 @@ public static class ControlsContent
     /// <summary>Under the other canvases: the control never hides a button.</summary>
     public const int CanvasSortOrder = -1;
 
-    public static readonly Vector2 RingRestPosition = new(0f, -600f);
+    /// <summary>The ring's rest position is the middle of the pull area. The area stands on the
+    /// window's bottom edge, so that a full pull down stays clear of the upgrade panel below it
+    /// at any window shape.</summary>
+    public static readonly Vector2 RingRestPosition = Vector2.Zero;
+    public const float RingPanelClearance = 40f;
+    public static float RingRestHeight => HudContent.UpgradePanelTop + RingPanelClearance + RingMaxPull + PulledKnobSize * 0.5f;
+    public static readonly Vector2 PullAreaSize = new(1080f, 1080f);
+    public const float RestRingAlpha = 0.45f;
     public const float RingMinPull = 40f;
     public const float RingMaxPull = 240f;
     public const float RingLineDistance = 34f;
@@ -64,7 +71,7 @@ public static class ControlsContent
     {
         var canvasNode = scene.Add("PullControls");
         canvasNode.AddComponent(new UiCanvas { SortOrder = CanvasSortOrder });
-        var area = UiBuild.FullScreen(canvasNode, "PullArea");
+        var area = UiBuild.Rect(canvasNode, "PullArea", UiBuild.BottomCenter, new Vector2(0f, RingRestHeight), PullAreaSize);
         // The ring's image spans the full pull, so at a full pull (scale 1) it meets the knob.
         var ring = Knob(area.Node, "Rings", RingRestPosition, RingMaxPull * 2f, Palette.PullRing, ImageShape.Ring);
         var lineNode = UiBuild.FullScreen(area.Node, "ConnectLine");
@@ -78,6 +85,13 @@ public static class ControlsContent
         var to = Knob(area.Node, "ToKnob", RingRestPosition, PulledKnobSize, Palette.PullKnobPulled, ImageShape.Circle);
         ring.Node.GetComponent<UiImage>()!.RingThickness = RingThickness;
 
+        // At rest: the ring at full size and the knob, faint, where a drag starts.
+        var rest = UiBuild.Rect(area.Node, "RestVisuals", UiBuild.Center, RingRestPosition, new Vector2(RingMaxPull * 2f)).Node;
+        var restRing = Knob(rest, "RestRing", Vector2.Zero, RingMaxPull * 2f, Palette.PullRing.WithAlpha(Palette.PullRing.A * RestRingAlpha), ImageShape.Ring);
+        restRing.Node.GetComponent<UiImage>()!.RingThickness = RingThickness;
+        Knob(rest, "RestKnob", Vector2.Zero, StartKnobSize, Palette.PullKnobStart.WithAlpha(Palette.PullKnobStart.A * RestRingAlpha), ImageShape.Circle);
+        rest.SetActive(false);
+
         var gate = canvasNode.AddComponent(new PullControlsGate());
         var controls = new XO_PullControls
         {
@@ -87,6 +101,7 @@ public static class ControlsContent
             LineDist = RingLineDistance,
             ShakeIntensity = RingShake,
             ReturnToCenter = true,
+            RestVisuals = rest,
         };
         gate.pullControls = canvasNode.AddComponent(Pointer(scene, controls, "PullPointer", from, to, RingMinPull, RingMaxPull));
 

@@ -15,6 +15,9 @@ public static class ScreensContent
     public const string ControlsHint = "Press a glowing bundle,\ndrag back and release";
     public const string RingControlsHint = "Drag the knob down\nfrom the ring and release";
     public static readonly Vector2 HintPosition = new(0f, -60f);
+    public static readonly Vector2 HintSize = new(1000f, 200f);
+    public const float HintFontSize = 64f;
+    public const float RingHintGap = 10f;
     public const string CompletedTitle = "LEVEL <size=160%>COMPLETE</size>";
     public const string FailedTitle = "LEVEL <size=160%>FAILED</size>";
 
@@ -38,8 +41,11 @@ public static class ScreensContent
 
         // Below the middle of the window, over the near road: clear of the top row, of the gates
         // further down the track, of the bundle and of the upgrade buttons.
-        string hintText = PlayOptions.Controls == ControlScheme.Pull ? RingControlsHint : ControlsHint;
-        var hint = UiBuild.Label(root, "ControlsDisplay", hintText, 64f, UiBuild.Center, HintPosition, new Vector2(1000f, 200f));
+        // The ring's hint stands just above the ring.
+        var hint = PlayOptions.Controls == ControlScheme.Pull
+            ? UiBuild.Label(root, "ControlsDisplay", RingControlsHint, HintFontSize, UiBuild.BottomCenter,
+                new Vector2(0f, ControlsContent.RingRestHeight + ControlsContent.RingMaxPull + RingHintGap + HintSize.Y * 0.5f), HintSize)
+            : UiBuild.Label(root, "ControlsDisplay", ControlsHint, HintFontSize, UiBuild.Center, HintPosition, HintSize);
         ui.ControlsDisplay = hint.Node;
 
         ui.ScreenLevelCompleted = EndScreen(root, "ScreenLevelCompleted", CompletedTitle);

@@ -16,7 +16,7 @@ namespace Slingbill.Game.content;
 public static class TextsContent
 {
     public const int SortOrder = 5;
-    public static readonly Vector2 TitlePosition = new(0f, 150f);
+    public static readonly Vector2 TitlePosition = new(0f, 200f);
     public static readonly Vector2 ItemSize = new(1000f, 220f);
 
     public static readonly string[] RandomTexts = ["AWESOME!", "GREAT!", "NICE!", "AMAZING!", "WOW!", "PERFECT!", "SUPER!"];
