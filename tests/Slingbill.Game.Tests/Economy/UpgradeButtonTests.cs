@@ -42,6 +42,40 @@ public class UpgradeButtonTests
         Assert.Equal(0, Plays(button.fb_OnButtonFail));
     }
 
+    // A level past the top changes nothing in play, so it is not sold: a rich tap keeps the coins.
+    [Theory]
+    [InlineData(3, 1, 4)]
+    [InlineData(4, 0, 4)]
+    [InlineData(6, 0, 6)]
+    public void Tap_AtOrPastTheTopLevel_TakesNoCoins_BuysNothing_AndShowsMax(int startLevel, int bought, int endLevel)
+    {
+        const int coins = 1_000_000;
+        GameUpgradesButton button = null!;
+        var upgrade = Upgrade(UpgradeIds.Value, 50, 1.5f);
+        upgrade.MaxLevel = 4;
+        using var shop = new ShopFixture(s => button = s.AddButton<GameUpgradesButton>(upgrade), d =>
+        {
+            d.currentMoney = coins;
+            d.upgrade_Value = startLevel;
+        });
+        var purchases = new List<int>();
+        GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(purchases.Add);
+        int price = upgrade.CalculateCost(startLevel);
+
+        button.Button_OnClick();
+        button.Button_OnClick();
+
+        Assert.Equal(coins - bought * price, GameEnvironment.Data.currentMoney);
+        Assert.Equal(endLevel, GameEnvironment.Data.upgrade_Value);
+        Assert.Equal(bought, purchases.Count);
+        Assert.Equal(bought, Plays(button.fb_OnButtonSuccess));
+        Assert.Equal(2 - bought, Plays(button.fb_OnButtonFail));
+        Assert.Equal(PAUI_BaseIncrementalButton.MaxText, button.coinCostCounter!.Text);
+        Assert.False(button.CanPurchase());
+        Assert.False(button.buyIndicator!.ActiveSelf);
+        Assert.False(button.shinyEffects!.ActiveSelf);
+    }
+
     [Fact]
     public void Purchase_AfterTheFirst_AllocatesNothing()
     {
