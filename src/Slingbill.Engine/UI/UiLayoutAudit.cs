@@ -4,7 +4,8 @@ namespace Slingbill.Engine.UI;
 
 /// <summary>
 /// Checks what the UI draws now against the layout rule: every graphic inside the window,
-/// every text inside its own rect and its parent's rect, and no two texts over each other.
+/// every text inside its own rect and its panel (the nearest node above it that draws an
+/// image: a button's face, a panel's background), and no two texts over each other.
 /// Each fault found is a line naming the nodes, for a test to show.
 /// </summary>
 public sealed class UiLayoutAudit : IUiVisitor
@@ -41,11 +42,18 @@ public sealed class UiLayoutAudit : IUiVisitor
             drawn = UiLayout.TextRect(label, frame, _metrics);
             _texts.Add((label, drawn));
             if (!Inside(drawn, frame.ScreenRect)) _faults.Add($"{PathOf(label)} '{label.Text}' {drawn} leaves its rect {frame.ScreenRect}");
-            if (label.Node.Parent?.GetComponent<UiRect>() is { } parent && parent.Node.GetComponent<UiCanvas>() == null && !Inside(drawn, parent.ScreenRect))
-                _faults.Add($"{PathOf(label)} '{label.Text}' {drawn} leaves {parent.Node.Name} {parent.ScreenRect}");
+            if (PanelOf(label) is { } panel && !Inside(drawn, panel.ScreenRect))
+                _faults.Add($"{PathOf(label)} '{label.Text}' {drawn} leaves its panel {panel.Node.Name} {panel.ScreenRect}");
         }
         if (graphic is UiLineRenderer) return;
         if (!Inside(drawn, _window)) _faults.Add($"{PathOf(graphic)} {drawn} leaves the window {_window}");
+    }
+
+    private static UiRect? PanelOf(UiLabel label)
+    {
+        for (var node = label.Node.Parent; node != null && node.GetComponent<UiCanvas>() == null; node = node.Parent)
+            if (node.GetComponent<UiImage>() != null) return node.GetComponent<UiRect>();
+        return null;
     }
 
     private static bool Inside(Rect inner, Rect outer) =>

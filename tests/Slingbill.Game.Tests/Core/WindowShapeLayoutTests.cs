@@ -3,6 +3,7 @@ using Slingbill.Engine.UI;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.money;
+using Slingbill.Game.toolkit.texts;
 using Slingbill.Game.Tests.Fixtures;
 
 namespace Slingbill.Game.Tests.Core;
@@ -25,9 +26,11 @@ public class WindowShapeLayoutTests
     [InlineData(Screen.LevelComplete, ControlScheme.Aim)]
     public void EveryWindowAndBalance_LaysOutWithoutFaults(Screen screen, ControlScheme controls)
     {
-        using var level = new LevelHarness(controls: controls);
+        // Value at its top level: its button shows MAX.
+        using var level = new LevelHarness(controls: controls, prepare: d => d.upgrade_Value = UpgradeContent.Value.MaxLevel);
         level.Runtime.Ui.Metrics = GameFont.Metrics;
         level.WaitForPick();
+        Assert.True(level.StepUntil(() => level.Brain.IdleUpgradeButtons!.ActiveInHierarchy, 5f), "no upgrade panel");
         if (screen == Screen.LevelComplete) PlayToTheEnd(level);
 
         var faults = new List<string>();
@@ -40,10 +43,32 @@ public class WindowShapeLayoutTests
                 GameEventsData.Meta.OnCoinsChanged.Raise();
                 // The counters' punch has settled.
                 level.StepSeconds(0.4f);
-                foreach (var fault in new UiLayoutAudit().Check(level.Runtime.Ui, new Vector2(width, height)))
-                    faults.Add($"{width}x{height}, {coins} coins: {fault}");
+                Audit(level, $"{coins} coins", faults);
             }
-        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(40)));
+        if (screen == Screen.Shop)
+            foreach (var (width, height) in Windows)
+            {
+                // Two quick purchases: their texts stack over the hint and the panel.
+                level.Runtime.Screen.Width = width;
+                level.Runtime.Screen.Height = height;
+                InteractivityManager_UI.imui!.PlayCanvas_SpawnBigText(1, AllElementsSpawner.PurchasedText);
+                level.Step(10);
+                InteractivityManager_UI.imui.PlayCanvas_SpawnBigText(1, AllElementsSpawner.PurchasedText);
+                for (int i = 0; i < 6; i++)
+                {
+                    level.Step(10);
+                    Audit(level, "two purchases", faults);
+                }
+                level.StepSeconds(2f);
+            }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Distinct().Take(40)));
+    }
+
+    private static void Audit(LevelHarness level, string what, List<string> faults)
+    {
+        var screen = level.Runtime.Screen;
+        foreach (var fault in new UiLayoutAudit().Check(level.Runtime.Ui, new Vector2(screen.Width, screen.Height)))
+            faults.Add($"{screen.Width}x{screen.Height}, {what}: {fault}");
     }
 
     /// <summary>Every shot fired at the furthest bundle, then the payout run to its screen.</summary>
