@@ -4,6 +4,7 @@ using Slingbill.Engine;
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Replays;
 using Slingbill.Engine.Services;
+using Slingbill.Engine.UI;
 using Slingbill.Game.content;
 using Slingbill.Game.startup;
 using Slingbill.Hosting;
@@ -66,6 +67,8 @@ public static class Program
             DataDirectory = dataDirectory,
             Seed = seed,
         });
+        // Measured from the font file itself, so texts are fitted to their boxes headless too.
+        runtime.Ui.Metrics = TextMetrics.Load(Path.Combine(AppContext.BaseDirectory, Rendering.FontAssets.FontPath));
         PlayOptions.Load(runtime.Preferences, options.Controls, options.Camera);
         GameScenes.Register(runtime, GameLaunch.FromEnvironment(options.ResetSave), options.Debug);
         if (options.Mute) runtime.Sound.MuteForThisRun();

@@ -13,8 +13,8 @@ namespace Slingbill.Game.content;
 public static class CoinHudContent
 {
     public const int SortOrder = 5;
-    public static readonly Vector2 CounterPosition = new(210f, -150f);
-    public static readonly Vector2 CounterSize = new(360f, 110f);
+    public static readonly Vector2 CounterPosition = new(190f, -150f);
+    public static readonly Vector2 CounterSize = new(320f, 110f);
     public static readonly Vector2 IconPosition = new(-120f, 0f);
     public const float IconSize = 96f;
     public const float CounterFontSize = 84f;

@@ -16,7 +16,7 @@ namespace Slingbill.Game.content;
 public static class TextsContent
 {
     public const int SortOrder = 5;
-    public static readonly Vector2 TitlePosition = new(0f, 380f);
+    public static readonly Vector2 TitlePosition = new(0f, 200f);
     public static readonly Vector2 ItemSize = new(1000f, 220f);
 
     public static readonly string[] RandomTexts = ["AWESOME!", "GREAT!", "NICE!", "AMAZING!", "WOW!", "PERFECT!", "SUPER!"];
@@ -32,6 +32,13 @@ public static class TextsContent
     public const float BigTextSize = 1.2f;
     public const float BigTextRise = 1.2f;
     public const float BigTextDuration = 1.2f;
+
+    /// <summary>World texts close together stack upward by about their height instead of overlapping.</summary>
+    public const float WorldTextStackShare = 1.0f;
+    public const float WorldTextStackWidth = 3f;
+
+    /// <summary>Canvas texts at the title stack upward by a line of their size.</summary>
+    public const float CanvasTextStackShare = 1.15f;
 
     /// <summary>Big world texts rise at this point in front of the camera, upper middle of the view.</summary>
     public static readonly Vector3 BigTextPosition = new(0f, 1.4f, 9f);
@@ -64,7 +71,7 @@ public static class TextsContent
         var bigTextPos = scene.Add("BigTextPos");
         bigTextPos.AddComponent(new DrawingCameraAnchor { Offset = BigTextPosition });
 
-        var ui = new InteractivityManager_UI { textParticleSystemTemplate = CanvasText, CanvasTitlePos = title, canvas = canvas };
+        var ui = new InteractivityManager_UI { textParticleSystemTemplate = CanvasText, CanvasTitlePos = title, canvas = canvas, StackShare = CanvasTextStackShare };
         ui.AnimationPresets.AddRange(Presets());
         var world = new InteractivityManager
         {
@@ -87,7 +94,12 @@ public static class TextsContent
     private static FeedbackPlayer TextFeedback(Node parent, string name, NodeTemplate template, float rise, float duration, Vector3 offset)
     {
         var player = parent.AddChild(name).AddComponent<FeedbackPlayer>();
-        player.Add(new FloatingTextStep { Template = template, RiseDistance = rise, Duration = duration, Offset = offset });
+        float size = template == SmallWorldText ? SmallTextSize : BigTextSize;
+        player.Add(new FloatingTextStep
+        {
+            Template = template, RiseDistance = rise, Duration = duration, Offset = offset,
+            StackSpacing = size * WorldTextStackShare, StackWidth = WorldTextStackWidth,
+        });
         return player;
     }
 

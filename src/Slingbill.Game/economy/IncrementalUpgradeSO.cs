@@ -11,6 +11,12 @@ public sealed class IncrementalUpgradeSO
     public Color ImageBackgroundColor;
     public int cost_Base;
     public float cost_Multiplier;
+    /// <summary>The highest level that still changes something in play; 0 when every level does.
+    /// An upgrade at it is not sold.</summary>
+    public int MaxLevel;
+
+    /// <summary>True when a purchase at <paramref name="level"/> would change nothing more.</summary>
+    public bool IsMaxedAt(int level) => MaxLevel > 0 && level >= MaxLevel;
 
     /// <summary>
     /// The price of the purchase made at level <paramref name="amount"/>: base × multiplier^level,

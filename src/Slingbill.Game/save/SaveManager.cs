@@ -100,7 +100,12 @@ public class SaveManager : Component
     }
 
     /// <summary>Fresh game state in memory; written at the next save. The settings stay.</summary>
-    public void ResetData() => GameEnvironment.Data = new GameData();
+    /// <summary>Fresh records; the count of completed levels the caption shows starts again too.</summary>
+    public void ResetData()
+    {
+        GameEnvironment.Data = new GameData();
+        Runtime.Preferences.DeleteKey(GameManager.PlayerLevelKey);
+    }
 
     /// <summary>As <see cref="Save"/>, with the files written on the save writer's thread; a
     /// failure is logged at the next save, which tries again.</summary>

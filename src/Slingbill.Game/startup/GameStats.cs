@@ -82,6 +82,7 @@ public sealed class GameStats : IStatsSource
         stats["peakBundles"] = PeakBundles;
         stats["roundState"] = RoundState.ToString();
         stats["levelsCompleted"] = LevelsCompleted;
+        stats["levelCaption"] = LevelUI.ui?.LevelDisplay?.Text ?? "";
         stats["coins"] = GameEnvironment.Data.currentMoney;
         stats["coinsEarned"] = CoinsEarned;
         stats["highScoreTF"] = Math.Round(GameEnvironment.Data.highScoreTF, 4);

@@ -63,8 +63,9 @@ public sealed class ShortInputTests : IDisposable
         Assert.True(dark > 0.6, $"{dark:P0} of the overlay's corner is dark");
     }
 
-    /// <summary>The overlay's box: a dark panel in the bottom-left corner.</summary>
-    private static (int X0, int Y0, int X1, int Y1) OverlayArea(PngFile png) => (12, png.Height - 100, 250, png.Height - 12);
+    /// <summary>The overlay's box: a dark panel at the left edge, just above the upgrade panel
+    /// (whose top stands about 200 px above the bottom of the default window).</summary>
+    private static (int X0, int Y0, int X1, int Y1) OverlayArea(PngFile png) => (12, png.Height - 300, 250, png.Height - 215);
 
     private static double DarkShare(PngFile png, (int X0, int Y0, int X1, int Y1) area)
     {

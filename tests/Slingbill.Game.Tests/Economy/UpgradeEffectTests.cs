@@ -162,6 +162,25 @@ public class UpgradeEffectTests
     }
 
     [Fact]
+    public void ValueAtItsTopLevel_IsNotSold_AndATapSaysSo()
+    {
+        using var level = new LevelHarness(prepare: d =>
+        {
+            d.currentMoney = Rich;
+            d.upgrade_Value = MoneyContent.Levels.Length;
+        });
+        Assert.True(level.StepUntil(() => Buttons(level).Length == 4 && Buttons(level).All(b => b.IsStarted), 5f), "the upgrade panel never opened");
+
+        Tap(level, Button(level, UpgradeIds.Value));
+
+        Assert.Equal(Rich, GameEnvironment.Data.currentMoney);
+        Assert.Equal(MoneyContent.Levels.Length, GameEnvironment.Data.upgrade_Value);
+        Assert.Equal(PAUI_BaseIncrementalButton.MaxText, Button(level, UpgradeIds.Value).coinCostCounter!.Text);
+        Assert.Equal(1, Count<UiLabel>(level, l => l.Text == PAUI_BaseIncrementalButton.MaxedTapText && l.Node.ActiveInHierarchy));
+        Assert.Equal(0, Count<UiLabel>(level, l => l.Text == AllElementsSpawner.PurchasedText && l.Node.ActiveInHierarchy));
+    }
+
+    [Fact]
     public void ValuePurchase_RaisesTheWaitingBundleAtOnce_ButNoBundleOnceTheMoneyMoves()
     {
         using var level = ShopOpen(Rich);

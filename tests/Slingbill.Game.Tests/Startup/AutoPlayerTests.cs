@@ -42,7 +42,7 @@ public class AutoPlayerTests
         Assert.InRange(level.Runtime.Time.FrameCount - shownAt, AutoPlayer.NextLevelPauseFrames, AutoPlayer.NextLevelPauseFrames + 5);
         Assert.NotSame(firstScene, level.Scene);
         Assert.False(level.Screens.Button_NextLevel!.ActiveSelf);
-        Assert.Equal("LEVEL 1", level.Screens.LevelDisplay!.Text);
+        Assert.Equal("LEVEL 2", level.Screens.LevelDisplay!.Text);
         // The coins of the payout are kept into the new level.
         Assert.True(GameEnvironment.Data.currentMoney > 0);
         Assert.Equal(GameEnvironment.Data.currentMoney.ToString(), ReferenceManager.rm!.coinCounter!.coinsCounterText!.Text);
