@@ -107,7 +107,6 @@ public class SaveManager : Component
         Save();
     }
 
-    /// <summary>Fresh game state in memory; written at the next save. The settings stay.</summary>
     /// <summary>Fresh records; the count of completed levels the caption shows starts again too.</summary>
     public void ResetData()
     {
