@@ -99,6 +99,23 @@ public sealed class PauseMenuWindowTests : IDisposable
     }
 
     [Fact]
+    public void ClosingTheWindow_SavesAndExitsZero_AsQuitDoes()
+    {
+        var data = _dir.File("data");
+        var stats = _dir.File("stats.json");
+        using var game = Start(data, "--stats", stats);
+        long window = long.Parse(_display.XdoTool("search", "--sync", "--name", $"^{Title}$").Split('\n')[0]);
+
+        WindowClose.Request(_display.Name, window);
+        var result = game.WaitForExit();
+
+        result.AssertClean();
+        Assert.Equal(0, DataFiles.ReadSave(data, 1).GetProperty("currentMoney").GetInt32());
+        Assert.True(DataFiles.ReadStats(stats).GetProperty("frames").GetInt32() > 0);
+        Assert.True(DataFiles.ReadPreferences(data).ContainsKey("WindowWidth"));
+    }
+
+    [Fact]
     public void WindowPlace_KeptAcrossRuns_AndAPlaceOffTheMonitorsIsPutBackOnOne()
     {
         var data = _dir.File("data");
