@@ -2,6 +2,7 @@ namespace Slingbill.Engine.Services;
 
 public enum ProgressionStatus
 {
+    Undefined = 0,
     Start = 1,
     Complete = 2,
     Fail = 3,
@@ -60,6 +61,7 @@ public sealed class Analytics
 
     private static string StatusName(ProgressionStatus status) => status switch
     {
+        ProgressionStatus.Undefined => nameof(ProgressionStatus.Undefined),
         ProgressionStatus.Start => nameof(ProgressionStatus.Start),
         ProgressionStatus.Complete => nameof(ProgressionStatus.Complete),
         ProgressionStatus.Fail => nameof(ProgressionStatus.Fail),

@@ -31,7 +31,12 @@ public class PlayerPullVisuals : PullPointerBase
         if (phase != PointerPhase.Moved || FromPosObject == null || !GroundPoint(new Vector2(position.X, position.Y), out var ground)) return;
         float e = Vector3.Distance(ground, FromPosObject.Position);
         SetPower(e);
-        if (!IsValidPull && e > MinPull) IsValidPull = true;
+        // Until the pull passes its minimum the pointer stays where it is.
+        if (!IsValidPull)
+        {
+            if (e <= MinPull) return;
+            IsValidPull = true;
+        }
         Handle3DPointerPlacement();
     }
 }

@@ -106,13 +106,15 @@ public class Game_Elements_Multiplier : Component
         if (money != null) RunRoutine(_firing.For(money));
     }
 
-    /// <summary>The firing routine: the gate's effects at once, its copies after <see cref="FireDelay"/>.</summary>
+    /// <summary>The firing routine: the gate's effects at once, its copies after <see cref="FireDelay"/>.
+    /// A gate without a chosen variant does nothing, as when a bundle enters it.</summary>
     public IEnumerator MultiplyAndPush(Money money) => _firing.For(money);
 
-    internal GE_Multiplier BeginFiring()
+    internal GE_Multiplier? BeginFiring()
     {
+        var variant = CurrentMultiplier;
+        if (variant == null) return null;
         triggerUsed = true;
-        var variant = CurrentMultiplier!;
         variant.PlayEffects();
         return variant;
     }

@@ -6,8 +6,8 @@ namespace Slingbill.Game.money;
 
 /// <summary>
 /// A gate's firing as a reusable routine body, made with the gate: the effects at once, the copies
-/// after <see cref="Game_Elements_Multiplier.FireDelay"/>, then one more frame. Firing allocates
-/// nothing.
+/// after <see cref="Game_Elements_Multiplier.FireDelay"/>, then one more frame; nothing at all for a
+/// gate without a chosen variant. Firing allocates nothing.
 /// </summary>
 internal sealed class MultiplyAndPushRoutine(Game_Elements_Multiplier gate) : IReusableRoutine
 {
@@ -30,6 +30,7 @@ internal sealed class MultiplyAndPushRoutine(Game_Elements_Multiplier gate) : IR
         {
             case 0:
                 _variant = gate.BeginFiring();
+                if (_variant == null) return false;
                 Current = XOUtilities.GetWaitTime(Game_Elements_Multiplier.FireDelay);
                 return true;
             case 1:

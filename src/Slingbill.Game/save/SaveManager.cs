@@ -10,9 +10,10 @@ namespace Slingbill.Game.save;
 /// <summary>
 /// Loads the game state (slot 1) and the settings (slot 2) at its creation and writes both back
 /// when the round's level-end run starts, every <see cref="AutoSaveEverySeconds"/> while
-/// <see cref="AutoSave"/> is on (these two on the save writer's thread, so play never waits on the
-/// disk), and when the application quits (at once, after what the writer still holds). It lives for the whole run, so
-/// coins paid after a round's save reach the file at the next save instead of being reloaded away.
+/// <see cref="AutoSave"/> is on and after each purchase (these on the save writer's thread, so play
+/// never waits on the disk), when the run's payout has ended (handed to the writer and waited for,
+/// so the level's coins are on disk before its level-complete screen comes up), and when the
+/// application quits (at once, after what the writer still holds). It lives for the whole run.
 /// A slot file that exists but yields no record is copied aside (".bad") before anything can
 /// overwrite it, and play goes on from fresh records. A save whose records have not changed since
 /// this manager wrote them leaves the files alone (see <see cref="SaveSlotFile"/>).
@@ -41,6 +42,7 @@ public class SaveManager : Component
     private SaveSlotFile _settingsFile = null!;
     private BackgroundFileWriter? _writer;
     private Action<PlayerStates>? _onState;
+    private Action<int>? _onPurchase;
 
     protected override void OnCreate()
     {
@@ -71,10 +73,16 @@ public class SaveManager : Component
     protected override void OnEnable()
     {
         _onState ??= GameStateChanged;
+        _onPurchase ??= PurchaseMade;
         GameEventsData.Actions.OnGameStateChanged.Subscribe(_onState);
+        GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(_onPurchase);
     }
 
-    protected override void OnDisable() => GameEventsData.Actions.OnGameStateChanged.Unsubscribe(_onState!);
+    protected override void OnDisable()
+    {
+        GameEventsData.Actions.OnGameStateChanged.Unsubscribe(_onState!);
+        GameEventsData.Meta.OnPurchaseSuccessful.Unsubscribe(_onPurchase!);
+    }
 
     protected override void OnStart() => StartRoutine(AutoSaveRoutine());
 
@@ -118,7 +126,15 @@ public class SaveManager : Component
     public void GameStateChanged(PlayerStates state)
     {
         if (state == PlayerStates.End_GameSequence) SaveInBackground();
+        else if (state == PlayerStates.End_GameSequenceEnded)
+        {
+            // The payout and a new best are in now; a kill at the level-complete screen must not lose them.
+            SaveInBackground();
+            FinishBackgroundSaves();
+        }
     }
+
+    private void PurchaseMade(int upgradeID) => SaveInBackground();
 
     internal static void ResetStatics() => OnAutoSave = null;
 

@@ -11,14 +11,17 @@ public sealed class QuitSignalTests : IDisposable
 
     public void Dispose() => _dir.Dispose();
 
+    // A parent that ignores the signals stands for a suite started in the background of a script.
     [Theory]
-    [InlineData(PosixSignal.SIGTERM)]
-    [InlineData(PosixSignal.SIGINT)]
-    public void Signal_ToAHeadlessAutoplayRun_QuitsCleanlyAndWritesTheStats(PosixSignal signal)
+    [InlineData(PosixSignal.SIGTERM, false)]
+    [InlineData(PosixSignal.SIGINT, false)]
+    [InlineData(PosixSignal.SIGTERM, true)]
+    [InlineData(PosixSignal.SIGINT, true)]
+    public void Signal_ToAHeadlessAutoplayRun_QuitsCleanlyAndWritesTheStats(PosixSignal signal, bool parentIgnoresSignals)
     {
         var data = _dir.File("data");
         var stats = _dir.File("stats.json");
-        using var game = GameProcess.Start(window: false, new Dictionary<string, string>(), "--headless", "--autoplay", "--seed", "1", "--data-dir", data, "--stats", stats);
+        using var game = GameProcess.Start(window: false, new Dictionary<string, string>(), parentIgnoresSignals, "--headless", "--autoplay", "--seed", "1", "--data-dir", data, "--stats", stats);
         // The level has loaded (its progression start is recorded, after the loading scene's
         // "game started"), so the run is in its frame loop with the level index set.
         var analytics = Path.Combine(data, DataFiles.Analytics);

@@ -52,18 +52,31 @@ public static class GameProcess
     }
 
     /// <summary>Starts the game without waiting; its output is read as it comes.</summary>
-    public static Running Start(bool window, IReadOnlyDictionary<string, string> environment, params string[] args)
+    public static Running Start(bool window, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(window, environment, parentIgnoresSignals: false, args);
+
+    /// <summary>Starts the game without waiting. With <paramref name="parentIgnoresSignals"/> it is
+    /// started from a shell that ignores SIGINT, SIGTERM and SIGHUP, as a script's background job
+    /// (`&amp;`) or nohup would hand them down.</summary>
+    public static Running Start(bool window, IReadOnlyDictionary<string, string> environment, bool parentIgnoresSignals, params string[] args)
     {
         Assert.True(File.Exists(ExecutablePath), $"the executable is not built at {ExecutablePath}");
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true };
+        if (parentIgnoresSignals)
+        {
+            start.FileName = "sh";
+            foreach (var a in new[] { "-c", "trap '' INT TERM HUP; exec \"$@\"", "sh", "env" }) start.ArgumentList.Add(a);
+        }
+        else start.FileName = "env";
+        // The game keeps a signal ignore it inherits, as a well-behaved program does, and the test
+        // runner may itself have been started with some ignored; the game gets the defaults back
+        // so that the signals the tests send reach it however the suite was started.
+        start.ArgumentList.Add(RestoredSignals);
         bool virtualDisplay = window && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         if (virtualDisplay)
-        {
-            start.FileName = "xvfb-run";
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", dotnet }) start.ArgumentList.Add(a);
-        }
-        else start.FileName = dotnet;
+            foreach (var a in new[] { "xvfb-run", "-a", "-s", "-screen 0 1280x1024x24" }) start.ArgumentList.Add(a);
+        start.ArgumentList.Add(dotnet);
         start.ArgumentList.Add(ExecutablePath);
         foreach (var a in args) start.ArgumentList.Add(a);
         foreach (var (name, value) in environment)
@@ -75,6 +88,8 @@ public static class GameProcess
         var process = Process.Start(start) ?? throw new InvalidOperationException($"could not start {start.FileName}");
         return new Running(process, process.StandardOutput.ReadToEndAsync(), process.StandardError.ReadToEndAsync());
     }
+
+    private const string RestoredSignals = "--default-signal=INT,TERM,HUP";
 
     private static readonly IReadOnlyDictionary<string, string> NoEnvironment = new Dictionary<string, string>();
 

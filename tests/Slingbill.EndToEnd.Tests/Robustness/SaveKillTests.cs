@@ -5,7 +5,8 @@ namespace Slingbill.EndToEnd.Tests.Robustness;
 
 /// <summary>
 /// The game killed (SIGKILL) at seeded random moments while it saves every frame: whatever the
-/// moment, every save file left behind is whole, and the next start loads it.
+/// moment, every save file left behind is whole, and the next start loads it. Killed as a level
+/// ends, it has already kept that level's payout.
 /// </summary>
 public sealed class SaveKillTests : IDisposable
 {
@@ -47,6 +48,46 @@ public sealed class SaveKillTests : IDisposable
         last.AssertClean();
         Assert.Equal(DataFiles.ReadSave(data, 1).GetProperty("currentMoney").GetInt32(), DataFiles.ReadStats(stats).GetProperty("coins").GetInt32());
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(slot1)!, ".*.tmp"));
+    }
+
+    [Fact]
+    public void KilledAtTheLevelCompleteScreen_TheFileHoldsThatLevelsPayoutAndBest()
+    {
+        // Coins far below any price: nothing is bought, so only payouts change the coins.
+        const string Start = "{\"currentMoney\": -1000000}";
+        var reference = _dir.File("reference");
+        var killed = _dir.File("killed");
+        foreach (var data in new[] { reference, killed })
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(DataFiles.SavePath(data, 1))!);
+            File.WriteAllText(DataFiles.SavePath(data, 1), Start);
+        }
+        // The same first level played to its level-complete screen, then a normal quit.
+        GameProcess.Run(window: false, "--headless", "--autoplay", "--levels", "1", "--seed", "2", "--data-dir", reference).AssertClean();
+        var expected = DataFiles.ReadSave(reference, 1);
+        Assert.True(expected.GetProperty("currentMoney").GetInt32() > -1000000, $"the level paid nothing: {expected}");
+
+        // No periodic save: what the file holds comes from the round's own saves.
+        var noPeriodicSave = new Dictionary<string, string> { ["SLINGBILL_TEST_AUTOSAVE_SECONDS"] = "100000" };
+        using var game = GameProcess.Start(window: false, noPeriodicSave, "--headless", "--autoplay", "--frames", FrameLimit, "--seed", "2", "--data-dir", killed);
+        var analytics = Path.Combine(killed, DataFiles.Analytics);
+        var deadline = DateTime.UtcNow + FirstSaveTimeout;
+        while (!(File.Exists(analytics) && ReadShared(analytics).Contains("\"status\":\"Complete\"", StringComparison.Ordinal)))
+        {
+            Assert.True(DateTime.UtcNow < deadline && !game.Process.HasExited, "no level-complete screen");
+            Thread.Sleep(1);
+        }
+        game.Kill();
+
+        var saved = DataFiles.ReadSave(killed, 1);
+        Assert.Equal(expected.GetProperty("currentMoney").GetInt32(), saved.GetProperty("currentMoney").GetInt32());
+        Assert.Equal(expected.GetProperty("highScoreTF").GetSingle(), saved.GetProperty("highScoreTF").GetSingle());
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
     }
 
     private static bool WaitForSaveAfter(string path, DateTime before, GameProcess.Running game)

@@ -44,7 +44,7 @@ public class BoxPickerTests
         Settle(level, (far, MoneyDisplayStates.Highlight));
         var lines = InfoLines();
 
-        level.Press(near.Node.Position);
+        level.Press((near.Node.Position with { Y = 0f }));
 
         // Both knobs stand where the press began: the pointer has no way to face yet, and keeps its turn.
         var turn = level.Scene.FindComponent<PlayerPullVisuals>()!.PointerObject!.Rotation;
@@ -56,9 +56,15 @@ public class BoxPickerTests
         Assert.Contains("objects detected 2", lines);
 
         int ammo = level.Ammo.currentAmmo;
-        level.DragTo(near.Node.Position + new Vector3(0f, 0f, -3f));
+        level.DragTo((near.Node.Position with { Y = 0f }) + new Vector3(0f, 0f, -3f));
         level.Release();
-        Assert.True(near.rb!.Velocity.Z > 5f && far.rb!.Velocity.Z > 5f, $"{near.rb.Velocity} {far.rb!.Velocity}");
+        // Every detected bundle takes the pointer's forward axis × the pull's power × the picker's force.
+        var visuals = level.Scene.FindComponent<PlayerPullVisuals>()!;
+        var launch = visuals.PointerObject!.Forward * visuals.Launch_Power * Picker(level).forceMultiplier;
+        Assert.InRange(visuals.Launch_Power, 0.3f, 1f);
+        Assert.True(Vector3.Normalize(launch).Z > 0.99f, $"pointer faces {visuals.PointerObject.Forward}");
+        Assert.True(Vector3.Distance(launch, near.rb!.Velocity) < 1e-3f, $"near launched at {near.rb.Velocity}, expected {launch}");
+        Assert.Equal(near.rb.Velocity, far.rb!.Velocity);
         Assert.Equal(ammo - 1, level.Ammo.currentAmmo);
     }
 
@@ -189,5 +195,25 @@ public class BoxPickerTests
 
         Assert.True(level.StepUntil(() => level.Screens.Button_NextLevel!.ActiveInHierarchy, 40f), $"state {level.Brain.currentState}");
         Assert.True(GameEnvironment.Data.currentMoney > 0);
+    }
+
+    [Theory]
+    [InlineData(0.3f, false)]
+    [InlineData(2f, true)]
+    public void ThePointer_StaysAtThePress_UntilThePullPassesItsMinimum(float pull, bool valid)
+    {
+        using var level = new LevelHarness(controls: ControlScheme.Box);
+        level.WaitForPick();
+        var visuals = level.Scene.FindComponent<PlayerPullVisuals>()!;
+        var grip = level.FirstBundle.Node.Position with { Y = 0f };
+        level.Press(grip);
+        var pressed = visuals.PointerObject!.Position;
+        var target = visuals.MirroredObject!.Position;
+
+        level.DragTo(grip + new Vector3(0f, 0f, -pull));
+
+        Assert.Equal(valid, visuals.IsValidPull);
+        Assert.Equal(valid, Vector3.Distance(pressed, visuals.PointerObject.Position) > 1e-3f);
+        Assert.Equal(valid, Vector3.Distance(target, visuals.MirroredObject.Position) > 1e-3f);
     }
 }

@@ -41,11 +41,19 @@ public class PullControlsTests
     }
 
     [Theory]
-    [InlineData(3.05f, true)]
-    [InlineData(2.95f, false)]
-    public void FullPull_Shakes_AShorterOneDoesNot(float pull, bool shakes)
+    [InlineData(3.05f, false, true)]
+    [InlineData(3f, true, true)]
+    [InlineData(2.95f, false, false)]
+    public void FullPull_Shakes_AShorterOneDoesNot(float pull, bool maxPullIsThePull, bool shakes)
     {
         using var scene = new PullControlsScene(c => c.ShakeIntensity = 0.5f);
+        if (maxPullIsThePull)
+        {
+            // The pull as the control measures it (through the ground and back), taken as the maximum.
+            scene.Controls.MaxPull = 100f;
+            scene.MoveTo(pull);
+            scene.Controls.MaxPull = scene.Controls.LaunchPower_Absolute;
+        }
 
         scene.MoveTo(pull);
 
@@ -141,5 +149,60 @@ public class PullControlsTests
         scene.MoveTo(2f);
 
         Assert.Equal(1f, scene.Controls.Launch_Power);
+    }
+
+    public enum Held { ValidPull, NoPull }
+
+    /// <summary>One frame of 1/60 s with no pointer activity, the pointer 1 unit (or the given
+    /// distance) from the start marker.</summary>
+    [Theory]
+    // A held pull grows the pointer at twice the rate: 10 × 2 / 60 of the way to full size.
+    [InlineData(Held.ValidPull, true, false, 0f, 1f, 0.3333f, 1f)]
+    // No pull: it shrinks at 10 / 60 of the way to nothing.
+    [InlineData(Held.NoPull, true, false, 1f, 1f, 0.8333f, 1f)]
+    // No pull: it glides back to the start marker at 5 / 60 of the way a frame.
+    [InlineData(Held.NoPull, false, true, 1f, 1f, 1f, 0.9167f)]
+    [InlineData(Held.NoPull, false, true, 1f, 0.02f, 1f, 0.01833f)]
+    // Within 0.01 of the marker it stays.
+    [InlineData(Held.NoPull, false, true, 1f, 0.009f, 1f, 0.009f)]
+    // A held pull neither glides back nor shrinks.
+    [InlineData(Held.ValidPull, false, true, 1f, 1f, 1f, 1f)]
+    public void PointerVisuals_GrowTwiceAsFastAsTheyShrink_AndGlideBackAtRateFive(Held held, bool scaleDown, bool returnToCenter, float scale, float distance, float scaleAfter, float distanceAfter)
+    {
+        using var scene = new PullControlsScene(c => (c.ScaleDown, c.ReturnToCenter) = (scaleDown, returnToCenter));
+        var controls = scene.Controls;
+        scene.Host.Step();
+        controls.IsValidPull = held == Held.ValidPull;
+        controls.FromPosObject!.Position = new Vector3(2f, 0f, 3f);
+        controls.PointerObject!.Position = new Vector3(2f, 0f, 3f - distance);
+        controls.PointerObject.LocalScale = new Vector3(scale);
+
+        scene.Host.Step();
+
+        Assert.Equal(1f / 60f, scene.Runtime.Time.DeltaTime, 5);
+        Assert.Equal(scaleAfter, controls.PointerObject.LocalScale.X, 4);
+        Assert.Equal(distanceAfter, Vector3.Distance(controls.PointerObject.Position, controls.FromPosObject.Position), 4);
+    }
+
+    [Theory]
+    [InlineData(true, 2f)]
+    [InlineData(true, 3f)]
+    [InlineData(false, 2f)]
+    public void Mirror_StandsAsFarBeyondTheStartAsTheMultiplierSays(bool mirror, float multiplier)
+    {
+        using var scene = new PullControlsScene(c => (c.MirrorPosition, c.MirrorDistanceMultiplier) = (mirror, multiplier));
+        var controls = scene.Controls;
+        var mirrored = scene.Runtime.Scenes.Active!.Add("Mirrored");
+        var away = new Vector3(50f, 0f, 50f);
+        mirrored.Position = away;
+        controls.MirroredObject = mirrored;
+
+        scene.MoveTo(2f);
+
+        var pointer = controls.PointerObject!.Position;
+        var start = controls.FromPosObject!.Position;
+        Assert.True(Vector3.Distance(pointer, start) > 0.01f, $"pointer {pointer}, start {start}");
+        var expected = mirror ? pointer + multiplier * (start - pointer) : away;
+        Assert.True(Vector3.Distance(expected, mirrored.Position) < 1e-5f, $"mirrored at {mirrored.Position}, expected {expected}");
     }
 }

@@ -318,24 +318,34 @@ public class UpgradeButtonTests
     }
 
     [Theory]
-    [InlineData(20, false)]
-    [InlineData(21, true)]
-    public void StandAloneButton_NeedsMoreThanTheLevelOnePrice_AndLeavesTheCoinsAlone(int coins, bool succeeds)
+    [InlineData(20, false, true, "failed")]
+    [InlineData(21, true, true, "bought|coins")]
+    // Nobody listens for purchases: the diagnostic line is "t " alone.
+    [InlineData(21, true, false, "coins")]
+    public void StandAloneButton_NeedsMoreThanTheLevelOnePrice_AndLeavesTheCoinsAlone(int coins, bool succeeds, bool listened, string heard)
     {
         PAUI_IncrementalButton button = null!;
         using var shop = new ShopFixture(s => button = s.AddStandAloneButton(Upgrade(UpgradeIds.Speed, 10, 2f)), d => d.currentMoney = coins);
         var announced = new List<string>();
-        GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(id => announced.Add("bought " + id));
-        GameEventsData.Meta.OnPurchaseFailed.Subscribe(id => announced.Add("failed " + id));
+        if (listened) GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(id => announced.Add("bought"));
+        GameEventsData.Meta.OnPurchaseFailed.Subscribe(id => announced.Add("failed"));
+        GameEventsData.Meta.OnCoinsChanged.Subscribe(() => announced.Add("coins"));
+        var lines = new List<string>();
+        Action<LogLevel, string> listener = (level, line) => { if (level == LogLevel.Info && line.StartsWith('t')) lines.Add(line); };
+        Log.AddListener(listener);
+        try { button.Button_OnClick(); }
+        finally { Log.RemoveListener(listener); }
 
-        button.Button_OnClick();
-
-        Assert.Equal(new[] { (succeeds ? "bought " : "failed ") + UpgradeIds.Speed }, announced);
+        Assert.Equal(heard.Split('|'), announced);
         Assert.Equal(coins, GameEnvironment.Data.currentMoney);
         Assert.Equal(succeeds ? 1 : 0, Plays(button.fb_OnButtonSuccess));
         Assert.Equal(succeeds ? 0 : 1, Plays(button.fb_OnButtonFail));
         // Priced at level 1, labelled with the base and never redrawn.
         Assert.Equal("10", button.coinCostCounter!.Text);
+        // One line naming who listens for purchases.
+        var line = Assert.Single(lines);
+        Assert.StartsWith("t ", line);
+        Assert.Equal(listened, line.Length > 2);
     }
 
     [Fact]

@@ -19,6 +19,11 @@ public class UpgradeCostTests
     // Rounded to hundredths first: less than half a hundredth over a whole number costs that number.
     [InlineData(1, 20.004f, 1, 20)]
     [InlineData(1, 20.006f, 1, 21)]
+    // Halfway goes to the even neighbour: 1.49² × 50 × 100 is 11100.5, so 11100 hundredths, 111
+    // (in double, or with halves away from zero, 112).
+    [InlineData(50, 1.49f, 2, 111)]
+    // Single precision throughout: 2.45² × 2 × 100 is 1200.5, so 12; in double it lies just above, 13.
+    [InlineData(2, 2.45f, 2, 12)]
     // Flat: every level at the base.
     [InlineData(70, 1f, 1, 70)]
     [InlineData(70, 1f, 9, 70)]

@@ -19,7 +19,6 @@ public class SkippedWorkTests
         MissingTextPreset,
         PaletteOfOneAlwaysNew,
         EmptyPaletteAlwaysNew,
-        SequentialPastTheEndWithoutLoop,
         RainbowOfOneAlwaysNew,
         RainbowWithoutMaterials,
         PaletteEntryOutsideForAnEffect,
@@ -33,7 +32,6 @@ public class SkippedWorkTests
     [InlineData(Fault.MissingTextPreset)]
     [InlineData(Fault.PaletteOfOneAlwaysNew)]
     [InlineData(Fault.EmptyPaletteAlwaysNew)]
-    [InlineData(Fault.SequentialPastTheEndWithoutLoop)]
     [InlineData(Fault.RainbowOfOneAlwaysNew)]
     [InlineData(Fault.RainbowWithoutMaterials)]
     [InlineData(Fault.PaletteEntryOutsideForAnEffect)]
@@ -86,11 +84,6 @@ public class SkippedWorkTests
             case Fault.EmptyPaletteAlwaysNew:
                 cm.colorsInfo.Clear();
                 Assert.Equal(0, cm.GetNextColor(ColorsManager.Methods.Random, 0, ref current, true, true));
-                break;
-            case Fault.SequentialPastTheEndWithoutLoop:
-                int last = cm.colorsInfo.Count - 1;
-                Assert.Equal(last, cm.GetNextColor(ColorsManager.Methods.Sequential, last, ref current, false, false));
-                Assert.NotNull(cm.GetColorsInfo(current));
                 break;
             case Fault.RainbowOfOneAlwaysNew:
                 var one = new RainbowColorsSO();

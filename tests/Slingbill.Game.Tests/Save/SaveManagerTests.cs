@@ -41,18 +41,38 @@ public sealed class SaveManagerTests : IDisposable
         Assert.True(TalvoSaveToJson.SaveExists(1) && TalvoSaveToJson.SaveExists(2));
     }
 
-    [Fact]
-    public void EndGameSequence_Saves_OtherStatesDoNot()
+    public enum SaveMoment
+    {
+        RoundEnd,
+        PayoutEnd,
+        Purchase,
+    }
+
+    private static readonly PlayerStates[] SavingStates = [PlayerStates.End_GameSequence, PlayerStates.End_GameSequenceEnded];
+
+    [Theory]
+    [InlineData(SaveMoment.RoundEnd, false)]
+    [InlineData(SaveMoment.PayoutEnd, true)]
+    [InlineData(SaveMoment.Purchase, false)]
+    public void RoundEnd_PayoutEnd_AndPurchases_Save_OtherStatesDoNot(SaveMoment moment, bool onDiskAtOnce)
     {
         _save.Start();
         GameEnvironment.Data.currentMoney = 40;
 
         foreach (var state in Enum.GetValues<PlayerStates>())
-            if (state != PlayerStates.End_GameSequence) GameEventsData.Actions.OnGameStateChanged.Raise(state);
+            if (Array.IndexOf(SavingStates, state) < 0) GameEventsData.Actions.OnGameStateChanged.Raise(state);
+        _save.FinishSaves();
         Assert.False(TalvoSaveToJson.SaveExists(1));
 
-        GameEventsData.Actions.OnGameStateChanged.Raise(PlayerStates.End_GameSequence);
-        Assert.Contains("\"currentMoney\": 40,", _save.ReadSlot(1));
+        switch (moment)
+        {
+            case SaveMoment.RoundEnd: GameEventsData.Actions.OnGameStateChanged.Raise(PlayerStates.End_GameSequence); break;
+            case SaveMoment.PayoutEnd: GameEventsData.Actions.OnGameStateChanged.Raise(PlayerStates.End_GameSequenceEnded); break;
+            case SaveMoment.Purchase: GameEventsData.Meta.OnPurchaseSuccessful.Raise(1); break;
+        }
+        // The payout's save has reached the disk when the state change returns.
+        var text = onDiskAtOnce ? File.ReadAllText(_save.SlotPath(1)) : _save.ReadSlot(1);
+        Assert.Contains("\"currentMoney\": 40,", text);
     }
 
     [Fact]

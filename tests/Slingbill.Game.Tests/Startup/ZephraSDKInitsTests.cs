@@ -35,7 +35,10 @@ public sealed class ZephraSDKInitsTests : IDisposable
         {
             using var json = JsonDocument.Parse(line);
             var root = json.RootElement;
-            kinds.Add(root.TryGetProperty("name", out var name) ? $"{root.GetProperty("kind")}:{name}" : root.GetProperty("kind").GetString()!);
+            // A progression reads "progression:<status code>:<name>".
+            kinds.Add(root.TryGetProperty("name", out var name)
+                ? $"{root.GetProperty("kind")}:{root.GetProperty("statusCode").GetInt32()}:{name}"
+                : root.GetProperty("kind").GetString()!);
         }
         return kinds;
     }
@@ -46,7 +49,7 @@ public sealed class ZephraSDKInitsTests : IDisposable
         StartOnce();
 
         Assert.Equal(["initialize", "activateApp"], Records(SocialNetwork.FileName));
-        Assert.Equal(["initialize", "initialize", "progression:game started"], Records(Analytics.FileName));
+        Assert.Equal(["initialize", "initialize", "progression:1:game started"], Records(Analytics.FileName));
     }
 
     [Fact]
@@ -56,7 +59,7 @@ public sealed class ZephraSDKInitsTests : IDisposable
         StartOnce(buildIndex: 1);
 
         Assert.Equal(["initialize", "activateApp", "activateApp"], Records(SocialNetwork.FileName));
-        Assert.Equal(2, Records(Analytics.FileName).Count(r => r == "progression:game started"));
+        Assert.Equal(2, Records(Analytics.FileName).Count(r => r == "progression:1:game started"));
     }
 
     [Theory]
@@ -71,6 +74,6 @@ public sealed class ZephraSDKInitsTests : IDisposable
 
         StartOnce();
 
-        Assert.Equal(["trackingAuthorization", "initialize", "initialize", "progression:game started"], Records(Analytics.FileName));
+        Assert.Equal(["trackingAuthorization", "initialize", "initialize", "progression:1:game started"], Records(Analytics.FileName));
     }
 }

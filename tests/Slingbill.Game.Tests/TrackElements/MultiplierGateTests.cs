@@ -40,7 +40,7 @@ public class MultiplierGateTests
         var travel = Vector3.Normalize(shot.rb!.Velocity);
         for (int i = 0; i < copies.Count; i++)
         {
-            Assert.True(Vector3.Distance(copies[i].Position, g) <= MathF.Sqrt(i + 1) * gate.Radius + 1e-3f, $"copy {i} at {copies[i].Position}");
+            AssertInSpiralBox(gate, g, i + 1, copies[i].Position);
             Assert.Equal(gate.force * AllMoneyBrain.SpawnPushFactor, copies[i].Velocity.Length(), 2);
             Assert.True(Vector3.Dot(Vector3.Normalize(copies[i].Velocity), travel) > 0.98f, $"copy {i} pushed along {copies[i].Velocity}");
             Assert.Equal(shot.currentLevel, copies[i].Level);
@@ -56,6 +56,69 @@ public class MultiplierGateTests
         level.StepSeconds(1f);
         Assert.Equal(1, used);
         Assert.Equal(5, level.Registry.moneyList.Count);
+    }
+
+    public enum Entry { Moving, AtRest, TwoInOneStep }
+
+    [Theory]
+    [InlineData(3, Entry.Moving)]
+    [InlineData(0, Entry.Moving)]
+    [InlineData(2, Entry.AtRest)]
+    [InlineData(2, Entry.TwoInOneStep)]
+    public void Firing_SpawnsMultiplerCopies_PushedAlongTheFirstBundlesTravel_RaisingOnce(int multipler, Entry entry)
+    {
+        using var level = new LevelHarness();
+        TrackLayout.ClearTrack(level);
+        var gate = TrackLayout.GateOf(level, new Vector3(0f, 0f, 40f), 2);
+        gate.CurrentMultiplier!.Multipler = multipler;
+        var g = gate.CurrentMultiplier.t!.Position;
+        // Resting well before the gate; the test makes them enter it.
+        var first = level.Registry.SpawnMoney(g - new Vector3(0f, 0f, 12f), 1, Vector3.Zero)!;
+        var second = level.Registry.SpawnMoney(g - new Vector3(2f, 0f, 12f), 2, Vector3.Zero)!;
+        level.StepSeconds(2f);
+        Assert.False(gate.triggerUsed);
+        if (entry != Entry.AtRest) first.rb!.Velocity = new Vector3(3f, 0f, 12f);
+        int used = 0;
+        GameEventsData.Actions.OnMultiplierUsed.Subscribe(_ => used++);
+        var copies = new List<(Vector3 Position, Vector3 Velocity, int Level, Vector3 Travel)>();
+        GameEventsData.Actions.OnMoneySpawned.Subscribe(m => copies.Add((m.Node.Position, m.rb!.Velocity, m.currentLevel, first.rb!.Velocity)));
+
+        gate.OnOtherTriggerEnter(first.Node.GetComponent<Collider>()!);
+        if (entry == Entry.TwoInOneStep) gate.OnOtherTriggerEnter(second.Node.GetComponent<Collider>()!);
+        Assert.True(gate.triggerUsed);
+        level.StepSeconds(0.5f);
+
+        Assert.Equal(1, used);
+        Assert.Equal(multipler, copies.Count);
+        for (int i = 0; i < copies.Count; i++)
+        {
+            AssertInSpiralBox(gate, g, i + 1, copies[i].Position);
+            Assert.Equal(first.currentLevel, copies[i].Level);
+            if (entry == Entry.AtRest) Assert.Equal(Vector3.Zero, copies[i].Velocity);
+            else Assert.Equal(Vector3.Normalize(copies[i].Travel) * gate.force * AllMoneyBrain.SpawnPushFactor, copies[i].Velocity);
+        }
+        Assert.Contains(FloatingTexts(level), t => t == "x<size=150%>" + multipler);
+    }
+
+    [Fact]
+    public void AGateWithoutAVariant_IgnoresItsFiringRoutine_AndEveryBundle()
+    {
+        using var level = new LevelHarness();
+        TrackLayout.ClearTrack(level);
+        var gate = TrackLayout.Gate(level, new Vector3(0f, 0f, 40f));
+        Assert.Null(gate.CurrentMultiplier);
+        var bundle = level.Registry.SpawnMoney(new Vector3(0f, 0f, 39f), 1, Vector3.Zero)!;
+        int used = 0, spawned = 0;
+        GameEventsData.Actions.OnMultiplierUsed.Subscribe(_ => used++);
+        GameEventsData.Actions.OnMoneySpawned.Subscribe(_ => spawned++);
+
+        var firing = gate.MultiplyAndPush(bundle);
+        while (firing.MoveNext()) { }
+        gate.OnOtherTriggerEnter(bundle.Node.GetComponent<Collider>()!);
+        level.StepSeconds(0.5f);
+
+        Assert.False(gate.triggerUsed);
+        Assert.Equal((0, 0), (used, spawned));
     }
 
     [Fact]
@@ -160,6 +223,19 @@ public class MultiplierGateTests
         }
         Assert.InRange(clear, 10, 39);
         Assert.Equal(placedBefore + clear, TrackElementStats.GatesPlaced);
+    }
+
+    /// <summary>Copy i lands in the box between the gate's variant and the i-th point of its
+    /// sunflower spiral (golden angle 137.5° scaled by distanceFactor, radius √i × Radius).</summary>
+    private static void AssertInSpiralBox(Game_Elements_Multiplier gate, Vector3 g, int i, Vector3 position)
+    {
+        float theta = i * gate.distanceFactor * 137.5f * MathF.PI / 180f;
+        float rho = MathF.Sqrt(i) * gate.Radius;
+        var s = g + new Vector3(MathF.Cos(theta) * rho, 0f, MathF.Sin(theta) * rho);
+        var min = Vector3.Min(g, s) - new Vector3(1e-4f);
+        var max = Vector3.Max(g, s) + new Vector3(1e-4f);
+        Assert.True(position.X >= min.X && position.X <= max.X && position.Z >= min.Z && position.Z <= max.Z && MathF.Abs(position.Y - g.Y) < 1e-4f,
+            $"copy {i} at {position}, outside the box from {g} to {s}");
     }
 
     /// <summary>A wall collider on the walls layer.</summary>

@@ -85,9 +85,10 @@ public class ColorsManager : Component
     }
 
     /// <summary>
-    /// The palette index after <paramref name="ReadyOnIndex"/>, in sequence or at random. A pick
-    /// that cannot be made (past the end without looping, or "always new" with fewer than two
-    /// entries, where the re-draw could never end) is logged and keeps the index in use.
+    /// The palette index after <paramref name="ReadyOnIndex"/>, in sequence or at random. Past
+    /// the end without looping the result is the index past the end (no record there). "Always
+    /// new" at random re-draws while the ready index comes back; when that is the only index the
+    /// draw can give (a palette of one, or none, on index 0), it is logged and the index is kept.
     /// </summary>
     public int GetNextColor(Methods Method, int ReadyOnIndex, ref int _currentIndex, bool AlwaysNewMaterial, bool LoopSequence)
     {
@@ -97,18 +98,10 @@ public class ColorsManager : Component
         {
             case Methods.Sequential:
                 result = ReadyOnIndex + 1;
-                if (result >= count)
-                {
-                    if (LoopSequence) result = 0;
-                    else
-                    {
-                        Log.Error($"Colors: sequential pick after {ReadyOnIndex} runs past the palette of {count} without looping; keeping {ReadyOnIndex}");
-                        result = ReadyOnIndex;
-                    }
-                }
+                if (result >= count && LoopSequence) result = 0;
                 break;
             case Methods.Random:
-                if (AlwaysNewMaterial && count < 2)
+                if (AlwaysNewMaterial && count < 2 && ReadyOnIndex == 0)
                 {
                     Log.Error($"Colors: cannot pick a new colour at random from a palette of {count}; keeping {ReadyOnIndex}");
                     break;

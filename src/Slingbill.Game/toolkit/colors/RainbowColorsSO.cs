@@ -18,7 +18,8 @@ public sealed class RainbowColorsSO
 
     /// <summary>
     /// The material after <paramref name="Index"/>; the caller passes the method. An empty list,
-    /// or "always new" at random over fewer than two materials, is logged and gives none.
+    /// or "always new" at random over one material on index 0 (the re-draw could never end), is
+    /// logged and gives none.
     /// </summary>
     public Material? GetNextColor(getColorMethods Method, int Index, bool AlwaysNewMaterial)
     {
@@ -35,9 +36,9 @@ public sealed class RainbowColorsSO
                 a = Index + 1 < count ? Index + 1 : Index + 1 - count;
                 break;
             case getColorMethods.Random:
-                if (AlwaysNewMaterial && count < 2)
+                if (AlwaysNewMaterial && count == 1 && Index == 0)
                 {
-                    Log.Error($"Rainbow colors: cannot pick a new material at random from {count}");
+                    Log.Error($"Rainbow colors: cannot pick a new material at random from {count} on index {Index}");
                     return null;
                 }
                 var random = XOUtilities.Random;

@@ -40,14 +40,16 @@ public sealed class MultipleColorProperties
     public MultipleColorProperties(Material material)
     {
         meterial = material;
-        properties.Add(new MaterialColors());
+        properties.Add(new MaterialColors(material));
     }
 }
 
-/// <summary>One set of colour properties for a material.</summary>
+/// <summary>One set of colour properties for a material; the material it is made for is not kept.</summary>
 public sealed class MaterialColors
 {
     public List<ColorProperty> colors = new();
+
+    public MaterialColors(Material? material) { }
 }
 
 /// <summary>A colour written to the named material property, for example "_BaseColor".</summary>

@@ -87,9 +87,9 @@ public class MovementSwerveForwardModule : Component
                 rb.MovePosition(position + DesiredPos);
                 break;
             case MovementType.MethB:
-                // Measures the offset itself, not the goal: a small sideways step with little
-                // forward speed stops the smoothing.
-                if (DesiredPos.Length() > 0.1f)
+                // Compares the node's position with the offset itself, not with the goal. The body
+                // stands at its node's position in the physics step, so it is the damping's start.
+                if (Vector3.Distance(position, DesiredPos) > 0.1f)
                     Node.Position = SmoothDamp.Step(position, RelativeDesiredPos, ref zeroVector, SmoothDampSpeed * h, h);
                 break;
             case MovementType.MethC:

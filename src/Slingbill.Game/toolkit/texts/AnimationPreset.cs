@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Tweens;
 
@@ -12,9 +13,14 @@ public sealed class AnimationPreset
     public float YMovement = 120f;
     /// <summary>Largest sideways travel to either side.</summary>
     public float XRandom = 10f;
+    /// <summary>Carried with the preset; the text items do not read it.</summary>
+    public Vector3 Movement;
+    /// <summary>Carried with the preset; the text items do not read it.</summary>
+    public Vector3 RandomMovement;
     public Ease easeType = Ease.OutQuad;
     public Color TextColor = Color.White;
     /// <summary>Punch the label when it is shown.</summary>
     public bool shake;
     public float fontSize = 96f;
+    public TextFont fontType = TextFont.DejaVuSansBold;
 }

@@ -21,6 +21,8 @@ public class InteractivityManager : Component
     public List<string> RandomTexts = new();
     public FloatingTextStep? Small_FloatingText;
     public FloatingTextStep? Big_FloatingText;
+    /// <summary>Carried for bindings; nothing here reads it.</summary>
+    public static Vector3 defaultSpawnPos = Vector3.Zero;
 
     protected override void OnCreate()
     {

@@ -44,6 +44,7 @@ public class UI_ParticleSystem : Component
         var node = label.Node;
         var tweens = Runtime.Tweens;
         node.SetActive(true);
+        // The one shipped font is every preset's fontType, so there is no font to switch.
         label.FontSize = p.fontSize;
         label.Color = p.TextColor;
         tweens.Fade(label, 1f, FadeTime);

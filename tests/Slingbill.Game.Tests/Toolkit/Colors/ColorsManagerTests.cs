@@ -1,5 +1,6 @@
 using Slingbill.Engine.Hosting;
 using Slingbill.Engine.Rendering;
+using Slingbill.Engine.Services;
 using Slingbill.Game.Tests.Fixtures;
 using Slingbill.Game.toolkit.colors;
 using static Slingbill.Game.toolkit.colors.ColorsManager;
@@ -20,13 +21,15 @@ public class ColorsManagerTests : IDisposable
 
     private static Material Mat(int i) => new($"m{i}", new Color(i / 10f, 0f, 0f));
 
-    private ColorsManager Manager(params ColorsClass[] palette)
+    private ColorsManager Manager(params ColorsClass[] palette) => Manager(true, palette);
+
+    private ColorsManager Manager(bool withEffects, ColorsClass[] palette)
     {
         ColorsManager manager = null!;
         _host.LoadScene(s =>
         {
             var node = s.Add("colors");
-            node.AddComponent<XO_ColorManagerEffects>();
+            if (withEffects) node.AddComponent<XO_ColorManagerEffects>();
             manager = new ColorsManager();
             manager.colorsInfo.AddRange(palette);
             node.AddComponent(manager);
@@ -34,11 +37,11 @@ public class ColorsManagerTests : IDisposable
         return manager;
     }
 
-    private ColorsManager Palette(int count)
+    private ColorsManager Palette(int count, bool withEffects = true)
     {
         var entries = new ColorsClass[count];
         for (int i = 0; i < count; i++) entries[i] = new ColorsClass(Mat(i), new Color(0f, i / 10f, 0f));
-        return Manager(entries);
+        return Manager(withEffects, entries);
     }
 
     [Theory]
@@ -46,12 +49,16 @@ public class ColorsManagerTests : IDisposable
     [InlineData(0, true, 1)]
     [InlineData(0, false, 1)]
     [InlineData(1, false, 2)]
-    public void Sequential_StepsOn_AndLoopsToTheFirst(int ready, bool loop, int expected)
+    [InlineData(2, false, 3)]
+    public void Sequential_StepsOn_AndLoopsToTheFirst_OrRunsPastTheEnd(int ready, bool loop, int expected)
     {
         var cm = Palette(3);
         int current = -7;
+        using var errors = new ErrorLines();
         Assert.Equal(expected, cm.GetNextColor(Methods.Sequential, ready, ref current, false, loop));
         Assert.Equal(expected, current);
+        Assert.Equal(expected >= 3, cm.GetColorsInfo(current) == null);
+        Assert.Empty(errors.Lines);
         Assert.Same(cm, ColorsManager.cm);
     }
 
@@ -65,13 +72,24 @@ public class ColorsManagerTests : IDisposable
         Assert.Equal(new[] { 1, 2, 0, 1 }, seen);
     }
 
-    [Fact]
-    public void Random_AlwaysNew_NeverRepeatsTheReadyIndex_WithoutItAnyIndexComes()
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(1, 1)]
+    [InlineData(1, 3)]
+    public void Random_AlwaysNew_EndsOnTheOtherIndex(int count, int ready)
     {
-        var cm = Palette(2);
-        int current = 1;
-        for (int i = 0; i < 40; i++) Assert.Equal(0, cm.GetNextColor(Methods.Random, 1, ref current, true, false));
+        var cm = Palette(count);
+        using var errors = new ErrorLines();
+        int current = ready;
+        for (int i = 0; i < 40; i++) Assert.Equal(0, cm.GetNextColor(Methods.Random, ready, ref current, true, false));
+        Assert.Equal(0, current);
+        Assert.Empty(errors.Lines);
+    }
 
+    [Fact]
+    public void Random_WithoutAlwaysNew_AnyIndexComes()
+    {
+        int current = 1;
         var big = Palette(4);
         var seen = new HashSet<int>();
         for (int i = 0; i < 200; i++) seen.Add(big.GetNextColor(Methods.Random, 1, ref current, false, false));
@@ -100,8 +118,8 @@ public class ColorsManagerTests : IDisposable
         var single = new MultipleColorProperties(one);
         single.properties[0].colors.Add(new ColorProperty(Color.Red, Material.BaseColorProperty));
         var triple = new MultipleColorProperties(three);
-        triple.properties.Add(new MaterialColors());
-        triple.properties.Add(new MaterialColors());
+        triple.properties.Add(new MaterialColors(three));
+        triple.properties.Add(new MaterialColors(three));
         triple.properties[1].colors.Add(new ColorProperty(Color.Green, Material.BaseColorProperty));
         triple.properties[1].colors.Add(new ColorProperty(Color.Blue, Material.BaseColorProperty));
         effects.materials.Add(single);
@@ -131,6 +149,25 @@ public class ColorsManagerTests : IDisposable
         Assert.Same(m, record.colorMat);
         Assert.Equal(Color.Yellow, record.spriteColor);
         Assert.Equal(new[] { Color.Yellow }, cm.ColorsList);
+    }
+
+    [Theory]
+    [InlineData(false, 2, "3|cm effects not found")]
+    [InlineData(true, 0, "")]
+    public void AutoFill_WithoutEffects_LogsAndKeepsThePalette_WithNoEntries_EmptiesItSilently(bool withEffects, int paletteAfter, string lines)
+    {
+        var cm = Palette(2, withEffects);
+        var before = cm.colorsInfo;
+        var logged = new List<string>();
+        Action<LogLevel, string> listener = (_, line) => logged.Add(line);
+        Log.AddListener(listener);
+        try { cm.Refresh(); }
+        finally { Log.RemoveListener(listener); }
+
+        Assert.Equal(paletteAfter, cm.colorsInfo.Count);
+        Assert.Equal(withEffects, !ReferenceEquals(before, cm.colorsInfo));
+        Assert.Equal(paletteAfter, cm.ColorsList.Count);
+        Assert.Equal(lines.Length == 0 ? [] : lines.Split('|'), logged);
     }
 
     [Fact]
@@ -165,6 +202,16 @@ public class ColorsManagerTests : IDisposable
         var rainbow = new RainbowColorsSO();
         for (int i = 0; i < 3; i++) rainbow.MaterialsList.Add(Mat(i));
         Assert.Same(rainbow.MaterialsList[expected], rainbow.GetNextColor(method, index, false));
+    }
+
+    [Theory]
+    [InlineData(2, 1)]
+    [InlineData(1, 1)]
+    public void Rainbow_RandomAlwaysNew_EndsOnTheOtherMaterial(int count, int index)
+    {
+        var rainbow = new RainbowColorsSO();
+        for (int i = 0; i < count; i++) rainbow.MaterialsList.Add(Mat(i));
+        for (int i = 0; i < 40; i++) Assert.Same(rainbow.MaterialsList[0], rainbow.GetNextColor(RainbowColorsSO.getColorMethods.Random, index, true));
     }
 
     [Fact]

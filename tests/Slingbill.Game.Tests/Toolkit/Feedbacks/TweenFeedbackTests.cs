@@ -17,18 +17,27 @@ public class TweenFeedbackTests : IDisposable
             Type = TweenAnimationType.LocalMove, EndValue = new Vector3(4f, 0f, 0f), Duration = 1f, Ease = Ease.Linear, PlayOnStart = true,
         });
 
+    /// <summary>Half way at 0.5 s, the feedback plays, a quarter second passes; with a second
+    /// mode, that one plays and another quarter second passes.</summary>
     [Theory]
-    [InlineData(TweenAnimationFeedback.Modes.Play, 3f)]
-    [InlineData(TweenAnimationFeedback.Modes.PlayBackwards, 1f)]
-    [InlineData(TweenAnimationFeedback.Modes.PlayForward, 3f)]
-    [InlineData(TweenAnimationFeedback.Modes.Pause, 2f)]
-    [InlineData(TweenAnimationFeedback.Modes.TogglePause, 2f)]
-    [InlineData(TweenAnimationFeedback.Modes.Rewind, 0f)]
-    [InlineData(TweenAnimationFeedback.Modes.Restart, 1f)]
-    [InlineData(TweenAnimationFeedback.Modes.Complete, 4f)]
-    [InlineData(TweenAnimationFeedback.Modes.Kill, 2f)]
-    [InlineData((TweenAnimationFeedback.Modes)9, 3f)]
-    public void AnimationFeedback_CallsTheOperationOfItsMode(TweenAnimationFeedback.Modes mode, float x)
+    [InlineData(TweenAnimationFeedback.Modes.Play, null, 3f)]
+    [InlineData(TweenAnimationFeedback.Modes.PlayBackwards, null, 1f)]
+    [InlineData(TweenAnimationFeedback.Modes.PlayForward, null, 3f)]
+    [InlineData(TweenAnimationFeedback.Modes.Pause, null, 2f)]
+    [InlineData(TweenAnimationFeedback.Modes.TogglePause, null, 2f)]
+    [InlineData(TweenAnimationFeedback.Modes.Rewind, null, 0f)]
+    [InlineData(TweenAnimationFeedback.Modes.Restart, null, 1f)]
+    [InlineData(TweenAnimationFeedback.Modes.Complete, null, 4f)]
+    [InlineData(TweenAnimationFeedback.Modes.Kill, null, 2f)]
+    [InlineData((TweenAnimationFeedback.Modes)9, null, 3f)]
+    // Pausing keeps the tween, so play goes on with it; a killed one is made anew from where the node stands.
+    [InlineData(TweenAnimationFeedback.Modes.Pause, TweenAnimationFeedback.Modes.Play, 3f)]
+    [InlineData(TweenAnimationFeedback.Modes.Kill, TweenAnimationFeedback.Modes.Play, 2.5f)]
+    [InlineData(TweenAnimationFeedback.Modes.TogglePause, TweenAnimationFeedback.Modes.TogglePause, 3f)]
+    // Play keeps the direction it had; play forward turns it forward.
+    [InlineData(TweenAnimationFeedback.Modes.PlayBackwards, TweenAnimationFeedback.Modes.Play, 0f)]
+    [InlineData(TweenAnimationFeedback.Modes.PlayBackwards, TweenAnimationFeedback.Modes.PlayForward, 2f)]
+    public void AnimationFeedback_CallsTheOperationOfItsMode(TweenAnimationFeedback.Modes mode, TweenAnimationFeedback.Modes? then, float x)
     {
         var anim = Mover();
         var feedback = _fx.Legacy.AddComponent(new TweenAnimationFeedback { TargetTweenAnimation = anim, Mode = mode });
@@ -37,23 +46,40 @@ public class TweenFeedbackTests : IDisposable
 
         _fx.Lists.Play(Vector3.Zero);
         _fx.Run(0.25f);
+        if (then is { } second)
+        {
+            feedback.Mode = second;
+            _fx.Lists.Play(Vector3.Zero);
+            _fx.Run(0.25f);
+        }
 
         Assert.Equal(x, anim.Node.LocalPosition.X, 3);
     }
 
-    [Fact]
-    public void AnimationFeedback_Stop_PausesTheTween()
+    [Theory]
+    [InlineData(false, 1f)]
+    [InlineData(true, 4.5f)]
+    public void Stop_PausesAnAnimationFeedbacksTween_APathFeedbackLetsItsOwnRun(bool path, float travelled)
     {
-        var anim = Mover();
-        var feedback = _fx.Legacy.AddComponent(new TweenAnimationFeedback { TargetTweenAnimation = anim, Mode = TweenAnimationFeedback.Modes.Restart });
-        _fx.Lists.Add(feedback);
+        var node = _fx.Add("walker", Vector3.Zero);
+        if (path)
+        {
+            var walk = node.AddComponent(new TweenPath { Duration = 1f, Ease = Ease.Linear });
+            walk.Waypoints.Add(new Vector3(0f, 0f, 6f));
+            _fx.Lists.Add(_fx.Legacy.AddComponent(new TweenPathFeedback { TargetTweenPath = walk, Mode = TweenPathFeedback.Modes.Restart }));
+        }
+        else
+        {
+            var anim = node.AddComponent(new TweenAnimation { Type = TweenAnimationType.LocalMove, EndValue = new Vector3(0f, 0f, 4f), Duration = 1f, Ease = Ease.Linear });
+            _fx.Lists.Add(_fx.Legacy.AddComponent(new TweenAnimationFeedback { TargetTweenAnimation = anim, Mode = TweenAnimationFeedback.Modes.Restart }));
+        }
         _fx.Lists.Play(Vector3.Zero);
         _fx.Run(0.25f);
 
         _fx.Lists.Stop();
         _fx.Run(0.5f);
 
-        Assert.Equal(1f, anim.Node.LocalPosition.X, 3);
+        Assert.Equal(travelled, node.LocalPosition.Z, 3);
     }
 
     [Fact]

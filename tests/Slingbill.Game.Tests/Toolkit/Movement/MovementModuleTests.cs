@@ -57,6 +57,44 @@ public class MovementModuleTests
         Assert.Equal(expectedX, swerve.Node.Position.X, 5);
     }
 
+    [Theory]
+    // Far from the offset: one damped step (0.1 × 0.02 s) covers all but a two-thousandth of the way.
+    [InlineData(5f, 0.05f, 5.0495f)]
+    // Standing on the offset itself: no move, whatever the goal.
+    [InlineData(1f, 1f, 1f)]
+    public void SwerveForward_MethB_DampsOnlyWhileTheNodeIsFurtherThanATenthFromTheOffset(float startX, float offsetX, float expectedX)
+    {
+        using var host = new HeadlessHost();
+        var swerve = Mover(host, new MovementSwerveForwardModule { MyMovementType = MovementSwerveForwardModule.MovementType.MethB });
+        swerve.Node.Position = new Vector3(startX, 0f, 0f);
+        swerve.isMoving = true;
+        swerve.DesiredPos = new Vector3(offsetX, 0f, 0f);
+        swerve.RelativeDesiredPos = new Vector3(startX + offsetX, 0f, 0f);
+
+        swerve.FixedForwardMovement();
+
+        Assert.Equal(expectedX, swerve.Node.Position.X, 4);
+    }
+
+    [Fact]
+    public void SwerveForward_ResetAll_ClearsTheMotion_AndParksTheNodeHigh()
+    {
+        using var host = new HeadlessHost();
+        var swerve = Mover(host, new MovementSwerveForwardModule { MyMovementType = MovementSwerveForwardModule.MovementType.MethC, forwardSpeed = 3f }, kinematic: false);
+        var one = new Vector3(1f, 2f, 3f);
+        (swerve.Delta, swerve.lastMouseDelta, swerve.DesiredPos, swerve.transformPos, swerve.RelativeDesiredPos, swerve.zeroVector) = (one, one, one, one, one, one);
+        swerve.isMoving = true;
+        swerve.rb!.Velocity = new Vector3(4f, 0f, 4f);
+
+        swerve.ResetAll();
+
+        Assert.Equal(new Vector3(0f, 100f, 0f), swerve.Node.Position);
+        Assert.Equal(Vector3.Zero, swerve.rb.Velocity);
+        Assert.All(new[] { swerve.Delta, swerve.lastMouseDelta, swerve.DesiredPos, swerve.transformPos, swerve.RelativeDesiredPos, swerve.zeroVector }, v => Assert.Equal(Vector3.Zero, v));
+        Assert.True(swerve.isMoving);
+        Assert.Equal((MovementSwerveForwardModule.MovementType.MethC, 3f), (swerve.MyMovementType, swerve.forwardSpeed));
+    }
+
     [Fact]
     public void SwerveForward_MethA_MovesItsBodyByTheOffsetEachStep()
     {
@@ -125,21 +163,24 @@ public class MovementModuleTests
         Assert.Equal(stillMoving, swerve.isMoving);
     }
 
-    [Fact]
-    public void Swerve_Drag_SlidesSidewaysTowardThePointer()
+    /// <summary>One physics step after a 2-pixel drag (4.8 × 2 = 9.6 sideways): the goal is
+    /// taken clamp(factor × 0.02) of the way, then damped toward over 0.01 s.</summary>
+    [Theory]
+    [InlineData(0.1f, 0.015737f)]
+    [InlineData(50f, 7.868398f)]
+    public void Swerve_Drag_SlidesSidewaysTowardThePointer(float smoothFactor, float x)
     {
-        using var host = new HeadlessHost();
+        using var host = new HeadlessHost(frameTime: 0.02f);
         MovementSwerveModule swerve = null!;
-        host.LoadScene(s => swerve = s.Add("swerve").AddComponent(new MovementSwerveModule { AllowMovement = true, smoothFactor = 50f }));
+        host.LoadScene(s => swerve = s.Add("swerve").AddComponent(new MovementSwerveModule { AllowMovement = true, smoothFactor = smoothFactor }));
         host.PressPointer(new Vector2(100f, 100f));
         host.Step();
-        for (int i = 1; i <= 10; i++)
-        {
-            host.MovePointer(new Vector2(100f + i * 2f, 100f));
-            host.Step();
-        }
+        host.MovePointer(new Vector2(102f, 100f));
+        host.Step();
+        Assert.Equal(new Vector3(9.6f, 0f, 0f), swerve.DesiredPos);
+        host.Step();
 
-        Assert.True(swerve.Node.Position.X > 0.5f, $"x = {swerve.Node.Position.X}");
+        Assert.Equal(x, swerve.Node.Position.X, 4);
         Assert.Equal(0f, swerve.Node.Position.Z);
     }
 
@@ -155,18 +196,54 @@ public class MovementModuleTests
         Assert.Equal(sideways, settings.sidewaysSpeed);
     }
 
-    [Fact]
-    public void Forward_MovesOneStepLengthOfItsSpeedPerFrame_OnlyWhenAskedTo()
+    [Theory]
+    [InlineData(false, 10)]
+    // Through its body: each frame's target is reached at the next physics step, so one frame behind.
+    [InlineData(true, 9)]
+    public void Forward_MovesOneStepLengthOfItsSpeedPerFrame_OnlyWhenAskedTo(bool throughBody, int steps)
     {
-        using var host = new HeadlessHost();
-        MovementForwardModule forward = null!;
-        host.LoadScene(s => forward = s.Add("runner").AddComponent(new MovementForwardModule { forwardSpeed = 5f }));
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        var forward = Mover(host, new MovementForwardModule { forwardSpeed = 5f, rigidBodyMovement = throughBody });
         host.Step(10);
         Assert.Equal(0f, forward.Node.Position.Z);
 
         forward.doMove = true;
         host.Step(10);
-        Assert.Equal(10 * 5f * 0.02f, forward.Node.Position.Z, 4);
+        Assert.Equal(steps * 5f * 0.02f, forward.Node.Position.Z, 4);
+        Assert.Equal(new Vector3(0f, 0f, 5f), forward.moveVelocity);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Dragger_FollowsThePointerAtItsDepth_OnTheGroundInZAxisMode(bool zAxis)
+    {
+        using var host = new HeadlessHost();
+        XOMovementDragger dragger = null!;
+        host.LoadScene(s =>
+        {
+            var camera = s.Add("Camera");
+            camera.SetPositionAndRotation(new Vector3(0f, 10f, -10f), Engine.MathUtil.Rotations.FromEuler(45f, 0f, 0f));
+            camera.AddComponent<Engine.Rendering.Camera>();
+            var node = s.Add("box");
+            node.Position = new Vector3(0f, 2f, 2f);
+            node.AddComponent(new SphereCollider { Radius = 1f });
+            dragger = node.AddComponent(new XOMovementDragger { ZAxis = zAxis });
+        });
+        Game.toolkit.XOUtilities.Bind(host.Runtime);
+        host.Step();
+        var camera = host.Runtime.Rendering.MainCamera!;
+        var grip = camera.WorldToScreenPoint(dragger.Node.Position);
+        host.PressPointer(new Vector2(grip.X, grip.Y));
+        host.Step();
+        host.MovePointer(new Vector2(grip.X + 80f, grip.Y + 40f));
+        host.Step();
+
+        var at = dragger.Node.Position;
+        Assert.True(at.X > 0.5f, $"at {at}");
+        Assert.Equal(zAxis, at.Y == 0f);
+        // Off the ground, it keeps its depth from the camera.
+        if (!zAxis) Assert.Equal(grip.Z, camera.WorldToScreenPoint(at).Z, 3);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Slingbill.Engine.Rendering;
 using Slingbill.Engine.UI;
 using Slingbill.Game.Tests.Fixtures;
 using Slingbill.Game.content;
+using Slingbill.Game.toolkit;
 using Slingbill.Game.toolkit.colors;
 using Slingbill.Game.toolkit.texts;
 
@@ -133,6 +134,11 @@ public class FloatingTextTests
         World.SpawnSmallText("+1", at, true, CMColors.Blue);
         var forced = ActiveTexts(level).Single(t => t.Text == "+1");
         Assert.Equal(ColorsContent.Gold, forced.Color.WithAlpha(1f));
+
+        // Forcing, once on, stays on for the step's later texts.
+        World.SpawnSmallText("+2", at, false, CMColors.unknown);
+        var later = ActiveTexts(level).Single(t => t.Text == "+2");
+        Assert.Equal(ColorsContent.Gold, later.Color.WithAlpha(1f));
     }
 
     [Fact]
@@ -153,6 +159,49 @@ public class FloatingTextTests
         Assert.Equal("+$12", text.Text);
         level.Step();
         Assert.True(Vector3.Distance(text.Node.Position, World.BigTextPos!.Position) < TextsContent.BigTextRise + 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CanvasText_WithShake_PunchesItsScaleForAFifthOfItsLife(bool shake)
+    {
+        using var level = new LevelHarness();
+        Canvas.AnimationPresets.Add(new AnimationPreset { Duration = 2f, shake = shake });
+        Canvas.PlayCanvas_SpawnBigText(Canvas.AnimationPresets.Count - 1, "WOW");
+        var node = Assert.Single(LiveItems(level)).UiText!.Node;
+        float punch = 0f, start = level.Runtime.Time.Time, settled = 0f;
+        while (level.Runtime.Time.Time - start < 0.6f)
+        {
+            level.Step();
+            float off = MathF.Abs(node.LocalScale.X - 1f);
+            if (level.Runtime.Time.Time - start <= 0.4f) punch = MathF.Max(punch, off);
+            else settled = MathF.Max(settled, off);
+        }
+        // The punch adds up to 1.01 to the scale, then dies away by 0.2 × 2 s.
+        Assert.Equal(shake, punch > 0.5f);
+        Assert.True(punch <= 1.0101f, $"punch {punch}");
+        Assert.Equal(0f, settled, 5);
+    }
+
+    [Fact]
+    public void SmallCanvasText_ComesAfterItsDelay_OverTheWorldPoint()
+    {
+        using var level = new LevelHarness();
+        Canvas.AnimationPresets.Add(new AnimationPreset { Duration = 1f, XRandom = 0f, YMovement = 0f });
+        int preset = Canvas.AnimationPresets.Count - 1;
+        var world = new Vector3(2f, 0f, 30f);
+        Canvas.PlayCanvas_SpawnSmallText(preset, world, "LATER", 0.5f);
+        float start = level.Runtime.Time.Time;
+        while (LiveItems(level).Count == 0 && level.Runtime.Time.Time - start < 2f) level.Step();
+        Assert.InRange(level.Runtime.Time.Time - start, 0.5f, 0.5f + 1.5f * level.Host.FrameTime);
+
+        var label = Assert.Single(LiveItems(level)).UiText!;
+        Assert.Equal("LATER", label.Text);
+        var expected = Canvas.canvas!.WorldToCanvasPosition(world);
+        var rect = label.Node.GetComponent<UiRect>()!;
+        Assert.Equal(expected.X, rect.AnchoredPosition.X, 2);
+        Assert.Equal(expected.Y, rect.AnchoredPosition.Y, 2);
     }
 
     [Fact]
