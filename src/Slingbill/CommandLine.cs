@@ -97,7 +97,7 @@ public static class CommandLine
         "  0  a normal or requested quit\n" +
         "  2  a bad command line or an unusable data directory\n" +
         "  3  no window can be opened (no display)\n" +
-        "  4  a requested output (--stats, --screenshot, a WAV file of --dump-sounds) could not be written";
+        "  4  a requested output (--stats, --screenshot, --record, --report, a WAV file of --dump-sounds) could not be written";
 
     /// <summary>Runs <paramref name="play"/> with the parsed options, or prints help or errors.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> play)

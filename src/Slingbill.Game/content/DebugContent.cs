@@ -20,7 +20,9 @@ public static class DebugContent
     public const int SortOrder = 20;
     public const int PointerSortOrder = 30;
     public const float LogFontSize = 26f;
-    public static readonly Vector2 LogSize = new(760f, 700f);
+    public static readonly Vector2 LogSize = new(760f, 600f);
+    /// <summary>Room under the log for the F3 overlay, which stands at the left above the upgrade panel.</summary>
+    public const float OverlayRoom = 250f;
     public static readonly Vector2 ButtonSize = new(250f, 84f);
     public const float ButtonGap = 100f;
     public static readonly Vector2 PanelTop = new(150f, 260f);
@@ -40,13 +42,12 @@ public static class DebugContent
         root.AddComponent(new UiCanvas { SortOrder = SortOrder });
         root.AddComponent<XO_DebugManagerExtension>();
 
-        // At the right, above the upgrade panel and clear of the buttons at the left.
+        // At the right, above the upgrade panel and the F3 overlay and clear of the buttons at the left.
         var log = UiBuild.Label(root, "LogText", "", LogFontSize, BottomRight,
-            new Vector2(-LogSize.X * 0.5f - LogMargin, HudContent.UpgradePanelTop + LogMargin + LogSize.Y * 0.5f), LogSize);
-        // Newest lines at the bottom; as many as the box holds, at the size they were made for.
+            new Vector2(-LogSize.X * 0.5f - LogMargin, HudContent.UpgradePanelTop + OverlayRoom + LogMargin + LogSize.Y * 0.5f), LogSize);
+        // Newest lines at the bottom, as many as the box holds (a long line makes them smaller).
         log.HorizontalAlign = HorizontalAlign.Left;
         log.VerticalAlign = VerticalAlign.Bottom;
-        log.FitToRect = false;
         int lines = (int)(LogSize.Y / (LogFontSize * (1f + UiLabel.LineGap)));
         root.AddComponent(new XO_Logs { LogText = log, ShownLines = lines });
         root.AddComponent<RoundLog>();

@@ -16,6 +16,10 @@ public static class ScreensContent
     public const string RingControlsHint = "Drag the knob down\nfrom the ring and release";
     public static readonly Vector2 HintPosition = new(0f, -60f);
     public static readonly Vector2 HintSize = new(1000f, 200f);
+    public const string MutedText = "SOUND OFF";
+    public const float MutedFontSize = 36f;
+    public static readonly Vector2 MutedPosition = new(-150f, -235f);
+    public static readonly Vector2 MutedSize = new(240f, 50f);
     public const float HintFontSize = 64f;
     public const float RingHintGap = 10f;
     public const string CompletedTitle = "LEVEL <size=160%>COMPLETE</size>";
@@ -35,6 +39,11 @@ public static class ScreensContent
 
         // Between the coin counter (top left) and RETRY (top right) at the narrowest window shape.
         ui.LevelDisplay = UiBuild.Label(root, "LevelCaption", "LEVEL 1", 96f, UiBuild.TopCenter, new Vector2(0f, -150f), new Vector2(360f, 140f));
+
+        // Under RETRY while the sound is off.
+        var muted = UiBuild.Label(root, "MutedSign", MutedText, MutedFontSize, UiBuild.TopRight, MutedPosition, MutedSize);
+        muted.Node.SetActive(false);
+        root.AddComponent(new MutedSign { sign = muted.Node });
 
         ui.Button_UsualRetry = UiBuild.Button(root, "Button_UsualRetry", "RETRY", Palette.UiButtonGray,
             UiBuild.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 110f), () => LevelUI.ui?.Button_Restart());

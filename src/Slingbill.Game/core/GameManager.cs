@@ -29,6 +29,10 @@ public class GameManager : Component
     public int HighestLevel;
     public bool forVibrate;
 
+    /// <summary>Off for a demo that plays in the level: its scene is no level of the player's,
+    /// so the level indices in the preferences are neither read nor written.</summary>
+    public bool recordsLevelIndices = true;
+
     public int LevelScore => Runtime.Preferences.GetInt(PlayerLevelKey, 0);
 
     private bool _completedUncounted;
@@ -67,6 +71,14 @@ public class GameManager : Component
         var prefs = Runtime.Preferences;
         WriteCompletedLevel();
         GameFinished = false;
+        if (!recordsLevelIndices)
+        {
+            CurrentLevel = HighestLevel = scene.BuildIndex;
+            if (ui == null) return;
+            ui.displayLevel = CurrentLevel;
+            ui.GameStarted();
+            return;
+        }
         DropIndexOfNoScene(CurrentIndexKey);
         DropIndexOfNoScene(HighestIndexKey);
         prefs.SetInt(CurrentIndexKey, scene.BuildIndex);
@@ -107,7 +119,7 @@ public class GameManager : Component
 
     /// <summary>One more level completed: the caption of the next level counts it. Written
     /// with the next load (or at quitting), so finishing a level costs play no file write.</summary>
-    public void CountCompletedLevel() => _completedUncounted = true;
+    public void CountCompletedLevel() => _completedUncounted = recordsLevelIndices;
 
     private void WriteCompletedLevel()
     {

@@ -131,11 +131,15 @@ public class BoxPickerTests
         var arrow = level.Scene.FindComponent<ShotArrow>()!;
         var pull = arrow.pull!;
 
+        var cues = level.Scene.FindComponent<sound.SoundCues>()!;
         level.Press(grip);
         level.DragTo(grip + new Vector3(0.6f, 0f, -1.5f));
         Assert.True(arrow.head!.ActiveInHierarchy && pull.MirroredObject!.ActiveInHierarchy);
         float shortPull = Vector3.Distance(arrow.head.Position, arrow.Node.Position);
+        float shortPitch = cues.PullPitch();
         level.DragTo(grip + new Vector3(1.2f, 0f, -3f));
+        // The pull tone climbs with the ground pull.
+        Assert.True(cues.PullPitch() > shortPitch + 0.05f, $"pitch {shortPitch} then {cues.PullPitch()}");
         var tip = arrow.head.Position;
         float longPull = Vector3.Distance(tip, arrow.Node.Position);
 

@@ -29,6 +29,8 @@ public class WindowShapeLayoutTests
         // Value at its top level: its button shows MAX.
         using var level = new LevelHarness(controls: controls, prepare: d => d.upgrade_Value = UpgradeContent.Value.MaxLevel);
         level.Runtime.Ui.Metrics = GameFont.Metrics;
+        // The sound-off sign is up too.
+        level.Runtime.Sound.MuteForThisRun();
         level.WaitForPick();
         Assert.True(level.StepUntil(() => level.Brain.IdleUpgradeButtons!.ActiveInHierarchy, 5f), "no upgrade panel");
         if (screen == Screen.LevelComplete) PlayToTheEnd(level);

@@ -85,7 +85,7 @@ public sealed class DebugLevelTests : IDisposable
         _host.Step();
 
         Assert.Contains(RoundLog.StatePrefix, label.Text);
-        Assert.False(label.FitToRect);
+        Assert.True(label.Text.Split('\n').Length <= Level.FindComponent<XO_Logs>()!.ShownLines);
     }
 
     [Theory]
