@@ -72,6 +72,30 @@ public sealed class PauseMenuWindowTests : IDisposable
     }
 
     [Fact]
+    public void PausedWindowRun_Recorded_ReplaysHeadlessWithTheSamePause()
+    {
+        var data = _dir.File("window");
+        var recording = _dir.File("run.replay");
+        using (var game = Start(data, "--autoplay", "--frames", "900", "--stats", _dir.File("window.json"), "--record", recording))
+        {
+            Tap("Escape");
+            Click(MenuX, OptionsY);
+            Tap("Escape");
+            Click(MenuX, ResumeY);
+            game.WaitForExit().AssertClean();
+        }
+        var replay = GameProcess.Run(window: false, "--headless", "--replay", recording,
+            "--data-dir", _dir.File("replay"), "--stats", _dir.File("replay.json"));
+        replay.AssertClean();
+
+        var (window, replayed) = (DataFiles.ReadStats(_dir.File("window.json")), DataFiles.ReadStats(_dir.File("replay.json")));
+        Assert.Equal(1, window.GetProperty("pauses").GetInt32());
+        foreach (var figure in new[] { "frames", "pauses", "pausedFrames", "physicsSteps", "shotsFired", "coins", "roundState" })
+            Assert.Equal(window.GetProperty(figure).ToString(), replayed.GetProperty(figure).ToString());
+        Assert.Equal(File.ReadAllText(DataFiles.SavePath(data, 1)), File.ReadAllText(DataFiles.SavePath(_dir.File("replay"), 1)));
+    }
+
+    [Fact]
     public void Volume30_IsThereAfterARestart_AndQuitSavesAndExitsZero()
     {
         var data = _dir.File("data");
