@@ -45,6 +45,7 @@ public static class Palette
     public static readonly Color MenuChosen = Color.FromBytes(66, 196, 100);
     public static readonly Color MenuSliderTrack = Color.FromBytes(30, 36, 54);
     public static readonly Color MenuSliderFill = Color.FromBytes(250, 190, 60);
+    public static readonly Color MenuSliderKnob = Color.FromBytes(255, 255, 255);
     public static readonly Color AmmoNormal = Color.FromBytes(108, 200, 110);
     public static readonly Color AmmoUsed = Color.FromBytes(90, 96, 110, 160);
     public static readonly Color DebugPointer = Color.FromBytes(255, 255, 255, 170);

@@ -58,6 +58,7 @@ public static class PauseMenuContent
     public const float ChoiceHeight = 86f;
     public const float ChoiceInset = 24f;
     public const float SliderTrackHeight = 36f;
+    public const float SliderKnobSize = 56f;
 
     public static MenuLooks Looks => new()
     {
@@ -191,7 +192,9 @@ public static class PauseMenuContent
             var fill = UiBuild.Image(fillRect.Node, Palette.MenuSliderFill, ImageShape.RoundedRectangle, SliderTrackHeight * 0.5f);
             fill.FillMethod = FillMethod.Horizontal;
             fill.RaycastTarget = false;
-            var row = new MenuSliderRow(rect, background, track, fill, label, text, current, set);
+            var knob = UiBuild.Rect(track.Node, "Knob", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(SliderKnobSize));
+            UiBuild.Image(knob.Node, Palette.MenuSliderKnob, ImageShape.Circle).RaycastTarget = false;
+            var row = new MenuSliderRow(rect, background, track, fill, knob, label, text, current, set);
             Panel.Add(row);
             return row;
         }

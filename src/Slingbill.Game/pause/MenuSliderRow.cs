@@ -13,17 +13,20 @@ public sealed class MenuSliderRow : MenuRow
 
     private readonly UiRect _track;
     private readonly UiImage _fill;
+    private readonly UiRect _knob;
     private readonly UiLabel _label;
     private readonly string _caption;
     private readonly Func<int> _current;
     private readonly Action<int> _set;
     private int _shown = -1;
 
-    public MenuSliderRow(UiRect rect, UiImage background, UiRect track, UiImage fill, UiLabel label, string caption, Func<int> current, Action<int> set)
+    /// <param name="knob">Anchored on the track at the value's share of its width.</param>
+    public MenuSliderRow(UiRect rect, UiImage background, UiRect track, UiImage fill, UiRect knob, UiLabel label, string caption, Func<int> current, Action<int> set)
         : base(rect, background)
     {
         _track = track;
         _fill = fill;
+        _knob = knob;
         _label = label;
         _caption = caption;
         _current = current;
@@ -52,6 +55,7 @@ public sealed class MenuSliderRow : MenuRow
         base.Refresh(looks, focused, pressed);
         int value = _current();
         _fill.FillAmount = value / 100f;
+        _knob.AnchorMin = _knob.AnchorMax = new Vector2(value / 100f, 0.5f);
         if (value == _shown) return;
         _shown = value;
         _label.Text = $"{_caption} {value}%";
