@@ -73,6 +73,25 @@ public class WindowShapeLayoutTests
             faults.Add($"{screen.Width}x{screen.Height}, {what}: {fault}");
     }
 
+    [Fact]
+    public void Overlay_AtEveryWindow_StaysInTheWindow_AboveTheUpgradePanel_AtAReadableSize()
+    {
+        using var level = new LevelHarness();
+        Assert.True(level.StepUntil(() => level.Brain.IdleUpgradeButtons!.ActiveInHierarchy, 10f), "no upgrade panel");
+        var panelRect = level.Brain.IdleUpgradeButtons!.GetComponent<UiRect>()!;
+        foreach (var (width, height) in Windows)
+        {
+            level.Runtime.Screen.Width = width;
+            level.Runtime.Screen.Height = height;
+            var window = new Vector2(width, height);
+            var box = OverlayContent.Box(window);
+            var panel = panelRect.ScreenRect;
+            Assert.True(box.X >= 0f && box.Y >= 0f && box.X + box.Width <= width && box.Y + box.Height <= height, $"{width}x{height}: {box}");
+            Assert.True(box.Y >= panel.Y + panel.Height - 0.5f, $"{width}x{height}: overlay {box} over the panel {panel}");
+            Assert.True(OverlayContent.TextSize * OverlayContent.Scale(window) >= 10f, $"{width}x{height}: text too small");
+        }
+    }
+
     /// <summary>Every shot fired at the furthest bundle, then the payout run to its screen.</summary>
     private static void PlayToTheEnd(LevelHarness level)
     {
