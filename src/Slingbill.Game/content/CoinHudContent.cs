@@ -25,7 +25,7 @@ public static class CoinHudContent
     public static readonly Vector3 CounterPunch = new(0.25f, 0.25f, 0.25f);
     public const float CounterPunchSeconds = 0.2f;
 
-    public static readonly Vector2 BundleCountPosition = new(0f, -470f);
+    public static readonly Vector2 BundleCountPosition = new(0f, -440f);
     public static readonly Vector2 BundleCountSize = new(400f, 90f);
     public const float BundleCountFontSize = 64f;
 

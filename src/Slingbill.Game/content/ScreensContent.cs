@@ -15,7 +15,7 @@ public static class ScreensContent
     public const string ControlsHint = "Press a glowing bundle,\ndrag back and release";
     public const string RingControlsHint = "Drag the knob down\nfrom the ring and release";
     public static readonly Vector2 HintPosition = new(0f, -60f);
-    public static readonly Vector2 HintSize = new(1000f, 200f);
+    public static readonly Vector2 HintSize = new(1000f, 150f);
     public const string MutedText = "SOUND OFF";
     public const float MutedFontSize = 36f;
     public static readonly Vector2 MutedPosition = new(-150f, -235f);

@@ -16,7 +16,7 @@ namespace Slingbill.Game.content;
 public static class TextsContent
 {
     public const int SortOrder = 5;
-    public static readonly Vector2 TitlePosition = new(0f, 200f);
+    public static readonly Vector2 TitlePosition = new(0f, 170f);
     public static readonly Vector2 ItemSize = new(1000f, 220f);
 
     public static readonly string[] RandomTexts = ["AWESOME!", "GREAT!", "NICE!", "AMAZING!", "WOW!", "PERFECT!", "SUPER!"];
@@ -45,7 +45,7 @@ public static class TextsContent
 
     public static AnimationPreset[] Presets() =>
     [
-        new() { Duration = 1.3f, YMovement = 180f, XRandom = 80f, easeType = Ease.OutCubic, TextColor = ColorsContent.Gold.WithAlpha(0f), shake = true, fontSize = 130f },
+        new() { Duration = 1.3f, YMovement = 90f, XRandom = 80f, easeType = Ease.OutCubic, TextColor = ColorsContent.Gold.WithAlpha(0f), shake = true, fontSize = 110f },
         new() { Duration = 1.6f, YMovement = 120f, XRandom = 10f, easeType = Ease.OutQuad, TextColor = Color.White.WithAlpha(0f), shake = false, fontSize = 96f },
     ];
 

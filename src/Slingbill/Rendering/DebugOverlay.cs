@@ -3,7 +3,6 @@ using System.Runtime.CompilerServices;
 using System.Text.Unicode;
 using Raylib_cs;
 using Slingbill.Engine;
-using Slingbill.Engine.UI;
 using Slingbill.Game.content;
 using Slingbill.Stats;
 
@@ -16,19 +15,12 @@ namespace Slingbill.Rendering;
 /// Text is formatted into a fixed buffer, so showing it allocates nothing.</summary>
 public sealed unsafe class DebugOverlay
 {
-    private const float TextSize = 18f;
-    private const int LineHeight = 22;
-    private const int Lines = 5;
-    private const int Margin = 4;
-    private const int Width = 300;
-    private const int Height = 4 + Lines * LineHeight;
-    /// <summary>Its sizes at the reference window are scaled down no further than this.</summary>
-    private const float MinScale = 0.6f;
     private readonly byte[] _buffer = new byte[256];
     private readonly Font _font;
     private readonly RunStats _stats;
     private float _top;
     private float _scale = 1f;
+    private float _left;
 
     public DebugOverlay(Font font, RunStats stats)
     {
@@ -45,10 +37,12 @@ public sealed unsafe class DebugOverlay
         int particles = 0;
         for (int i = 0; i < world.ParticleSystems.Count; i++) particles += world.ParticleSystems[i].ParticleCount;
         var window = new Vector2(runtime.Screen.Width, runtime.Screen.Height);
-        _scale = MathF.Max(UiLayout.Scale(window), MinScale);
-        float panelTop = HudContent.UpgradePanelTop * UiCanvas.ScaleFor(UiCanvas.DefaultReferenceSize, window);
-        _top = MathF.Max(0f, window.Y - panelTop - Margin * _scale - Height * _scale);
-        Raylib.DrawRectangleRec(new Rectangle(Margin * _scale, _top, Width * _scale, Height * _scale), new Raylib_cs.Color(0, 0, 0, 215));
+        _scale = OverlayContent.Scale(window);
+        var box = OverlayContent.Box(window);
+        // Raylib counts from the top.
+        _top = window.Y - box.Y - box.Height;
+        _left = box.X;
+        Raylib.DrawRectangleRec(new Rectangle(box.X, _top, box.Width, box.Height), new Raylib_cs.Color(0, 0, 0, 215));
         float frameMs = runtime.Time.SmoothDeltaTime * 1000f;
         Line(0, Text, $"frame {frameMs:0.0} ms ({(frameMs > 0f ? 1000f / frameMs : 0f):0} fps)");
         Line(1, Text, $"sim {_stats.LastSimMs:0.00} ms  draw {_stats.LastDrawMs:0.00} ms");
@@ -66,8 +60,8 @@ public sealed unsafe class DebugOverlay
         fixed (byte* bytes = _buffer)
         {
             bytes[written] = 0;
-            var at = new Vector2(MathF.Round(10 * _scale), MathF.Round(_top + (4 + row * LineHeight) * _scale));
-            Raylib.DrawTextEx(_font, (sbyte*)bytes, at, TextSize * _scale, 0f, Raylib_cs.Color.RayWhite);
+            var at = new Vector2(MathF.Round(_left + OverlayContent.TextInset * _scale), MathF.Round(_top + (4 + row * OverlayContent.LineHeight) * _scale));
+            Raylib.DrawTextEx(_font, (sbyte*)bytes, at, OverlayContent.TextSize * _scale, 0f, Raylib_cs.Color.RayWhite);
         }
     }
 }

@@ -17,23 +17,34 @@ public class WindowShapeLayoutTests
 
     private static readonly int[] Balances = [0, 9_999, 1_200_000, int.MaxValue];
 
-    public enum Screen { Shop, LevelComplete }
+    public enum Screen { Shop, Play, LevelComplete }
 
     [Theory]
     [InlineData(Screen.Shop, ControlScheme.Aim)]
     [InlineData(Screen.Shop, ControlScheme.Pull)]
     [InlineData(Screen.Shop, ControlScheme.Box)]
+    [InlineData(Screen.Play, ControlScheme.Aim)]
     [InlineData(Screen.LevelComplete, ControlScheme.Aim)]
     public void EveryWindowAndBalance_LaysOutWithoutFaults(Screen screen, ControlScheme controls)
     {
-        // Value at its top level: its button shows MAX.
-        using var level = new LevelHarness(controls: controls, prepare: d => d.upgrade_Value = UpgradeContent.Value.MaxLevel);
+        // Value at its top level: its button shows MAX; Size high: a long row of shot icons.
+        using var level = new LevelHarness(controls: controls, prepare: d =>
+        {
+            d.upgrade_Value = UpgradeContent.Value.MaxLevel;
+            d.upgrade_Size = 12;
+        });
         level.Runtime.Ui.Metrics = GameFont.Metrics;
         // The sound-off sign is up too.
         level.Runtime.Sound.MuteForThisRun();
         level.WaitForPick();
         Assert.True(level.StepUntil(() => level.Brain.IdleUpgradeButtons!.ActiveInHierarchy, 5f), "no upgrade panel");
         if (screen == Screen.LevelComplete) PlayToTheEnd(level);
+        if (screen == Screen.Play)
+        {
+            level.Shoot(level.Registry.moneyList.First(m => m.displayState == MoneyDisplayStates.Highlight));
+            // The bundle count is up, as after a gate.
+            GameEventsData.Actions.OnMoneyCountChanged.Raise();
+        }
 
         var faults = new List<string>();
         foreach (var (width, height) in Windows)
@@ -47,19 +58,21 @@ public class WindowShapeLayoutTests
                 level.StepSeconds(0.4f);
                 Audit(level, $"{coins} coins", faults);
             }
-        if (screen == Screen.Shop)
+        if (screen != Screen.LevelComplete)
             foreach (var (width, height) in Windows)
             {
-                // Two quick purchases: their texts stack over the hint and the panel.
+                // Two quick purchases, or two gates' praise in play: their texts stack.
                 level.Runtime.Screen.Width = width;
                 level.Runtime.Screen.Height = height;
-                InteractivityManager_UI.imui!.PlayCanvas_SpawnBigText(1, AllElementsSpawner.PurchasedText);
+                int preset = screen == Screen.Shop ? 1 : 0;
+                string text = screen == Screen.Shop ? AllElementsSpawner.PurchasedText : "AMAZING!";
+                InteractivityManager_UI.imui!.PlayCanvas_SpawnBigText(preset, text);
                 level.Step(10);
-                InteractivityManager_UI.imui.PlayCanvas_SpawnBigText(1, AllElementsSpawner.PurchasedText);
+                InteractivityManager_UI.imui.PlayCanvas_SpawnBigText(preset, text);
                 for (int i = 0; i < 6; i++)
                 {
                     level.Step(10);
-                    Audit(level, "two purchases", faults);
+                    Audit(level, "two " + text, faults);
                 }
                 level.StepSeconds(2f);
             }
@@ -71,6 +84,25 @@ public class WindowShapeLayoutTests
         var screen = level.Runtime.Screen;
         foreach (var fault in new UiLayoutAudit().Check(level.Runtime.Ui, new Vector2(screen.Width, screen.Height)))
             faults.Add($"{screen.Width}x{screen.Height}, {what}: {fault}");
+    }
+
+    [Fact]
+    public void Overlay_AtEveryWindow_StaysInTheWindow_AboveTheUpgradePanel_AtAReadableSize()
+    {
+        using var level = new LevelHarness();
+        Assert.True(level.StepUntil(() => level.Brain.IdleUpgradeButtons!.ActiveInHierarchy, 10f), "no upgrade panel");
+        var panelRect = level.Brain.IdleUpgradeButtons!.GetComponent<UiRect>()!;
+        foreach (var (width, height) in Windows)
+        {
+            level.Runtime.Screen.Width = width;
+            level.Runtime.Screen.Height = height;
+            var window = new Vector2(width, height);
+            var box = OverlayContent.Box(window);
+            var panel = panelRect.ScreenRect;
+            Assert.True(box.X >= 0f && box.Y >= 0f && box.X + box.Width <= width && box.Y + box.Height <= height, $"{width}x{height}: {box}");
+            Assert.True(box.Y >= panel.Y + panel.Height - 0.5f, $"{width}x{height}: overlay {box} over the panel {panel}");
+            Assert.True(OverlayContent.TextSize * OverlayContent.Scale(window) >= 10f, $"{width}x{height}: text too small");
+        }
     }
 
     /// <summary>Every shot fired at the furthest bundle, then the payout run to its screen.</summary>
