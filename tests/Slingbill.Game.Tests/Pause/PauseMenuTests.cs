@@ -105,6 +105,10 @@ public sealed class PauseMenuTests : IDisposable
 
         Assert.Equal(ControlScheme.Pull, PlayOptions.LevelControls);
         Assert.NotNull(_game.Runtime.Scenes.Active!.FindComponent<XO_PullControls>());
+        // The kept hint tells of the ring now, and stands where the ring leaves room.
+        var hint = LevelUI.ui!.ControlsDisplay!.GetComponent<Slingbill.Engine.UI.UiLabel>()!;
+        Assert.Equal(ScreensContent.RingControlsHint, hint.Text);
+        Assert.Equal(UiBuild.BottomCenter, hint.GetComponent<Slingbill.Engine.UI.UiRect>()!.AnchorMin);
     }
 
     [Fact]
