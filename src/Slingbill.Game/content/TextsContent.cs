@@ -36,6 +36,8 @@ public static class TextsContent
     /// <summary>World texts close together stack upward by about their height instead of overlapping.</summary>
     public const float WorldTextStackShare = 1.0f;
     public const float WorldTextStackWidth = 3f;
+    public const int WorldTextStackRows = 4;
+    public const int CanvasTextStackRows = 3;
 
     /// <summary>Canvas texts at the title stack upward by a line of their size.</summary>
     public const float CanvasTextStackShare = 1.15f;
@@ -71,7 +73,7 @@ public static class TextsContent
         var bigTextPos = scene.Add("BigTextPos");
         bigTextPos.AddComponent(new DrawingCameraAnchor { Offset = BigTextPosition });
 
-        var ui = new InteractivityManager_UI { textParticleSystemTemplate = CanvasText, CanvasTitlePos = title, canvas = canvas, StackShare = CanvasTextStackShare };
+        var ui = new InteractivityManager_UI { textParticleSystemTemplate = CanvasText, CanvasTitlePos = title, canvas = canvas, StackShare = CanvasTextStackShare, MaxRows = CanvasTextStackRows };
         ui.AnimationPresets.AddRange(Presets());
         var world = new InteractivityManager
         {
@@ -98,7 +100,7 @@ public static class TextsContent
         player.Add(new FloatingTextStep
         {
             Template = template, RiseDistance = rise, Duration = duration, Offset = offset,
-            StackSpacing = size * WorldTextStackShare, StackWidth = WorldTextStackWidth,
+            StackSpacing = size * WorldTextStackShare, StackWidth = WorldTextStackWidth, MaxRows = WorldTextStackRows,
         });
         return player;
     }

@@ -99,6 +99,27 @@ public class FloatingTextTests
         Assert.Equal(3, items.Select(i => i.UiText!.Node.Position.X).Distinct().Count());
     }
 
+    [Fact]
+    public void ABurstOfTexts_KeepsToItsRows_TheOldestMakingRoom()
+    {
+        using var level = new LevelHarness();
+        for (int i = 0; i < 10; i++)
+        {
+            World.SpawnBigText("+$" + i, new Vector3(0f, 0f, 30f), false);
+            Canvas.PlayCanvas_SpawnBigText(1, "T" + i);
+            level.Step();
+        }
+
+        var world = ActiveTexts(level);
+        Assert.Equal(TextsContent.WorldTextStackRows, world.Count);
+        Assert.Contains(world, t => t.Text == "+$9");
+        float span = world.Max(t => t.Node.Position.Y) - world.Min(t => t.Node.Position.Y);
+        Assert.True(span <= TextsContent.WorldTextStackRows * TextsContent.BigTextSize * TextsContent.WorldTextStackShare + TextsContent.BigTextRise, $"span {span}");
+        var shown = LiveItems(level).Where(i => i.UiText!.Node.ActiveSelf).ToList();
+        Assert.Equal(TextsContent.CanvasTextStackRows, shown.Count);
+        Assert.Contains(shown, i => i.UiText!.Text == "T9");
+    }
+
     [Theory]
     [InlineData(false)] // rising over the world point
     [InlineData(true)] // the payout's texts, tied to one point before the camera
