@@ -62,6 +62,10 @@ public sealed class Runtime
         Ui = new UiSystem(Input);
     }
 
+    /// <summary>Starts, on a worker, what the next runtime's physics needs before its first body
+    /// (the library's warm-up), so that it overlaps other start-up work such as opening a window.</summary>
+    public static void PrepareInBackground() => PhysicsWorld.PrepareNext();
+
     public string DataDirectory { get; }
     public FrameTime Time { get; }
     public SceneManager Scenes { get; }

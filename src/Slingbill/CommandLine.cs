@@ -35,7 +35,7 @@ public static class CommandLine
     private static readonly Option<bool> Mute = new("--mute") { Description = "Start muted for this run (M still toggles; the stored choice is kept)" };
     private static readonly Option<string?> DumpSounds = new("--dump-sounds") { Description = "Write every synthesized sound as a WAV file into this folder, list them and exit" };
     private static readonly Option<string?> Report = new("--report") { Description = "At exit, write levels.csv, summary.json and charts of the run's levels into this folder" };
-    private static readonly Option<int?> Levels = new("--levels") { Description = "Quit (saving as on any quit) after N completed levels" };
+    private static readonly Option<int?> Levels = WholeNumber("--levels", "Quit (saving as on any quit) after N completed levels", 1);
     private static readonly Option<string?> Record = new(Replays.ReplayLaunch.RecordOption) { Description = "Write every input sample the run consumes, with the seed and options, to FILE" };
     private static readonly Option<string?> Replay = new(Replays.ReplayLaunch.ReplayOption) { Description = "Play a recorded run back (headless or in a window); its options and seed come from the file" };
     private static readonly Option<string> Controls = Choice("--controls", "The shot source: 'aim' (press a bundle, pull back), 'pull' (the on-screen ring and knob) or 'box' (the box picker)", PlayChoices.ControlNames);
@@ -61,7 +61,8 @@ public static class CommandLine
         },
     };
 
-    /// <summary>A file the game writes at exit: it needs a usable name.</summary>
+    /// <summary>A file the game writes: it needs a usable name (what stands there is looked at before
+    /// the first frame, see <see cref="Outputs.OutputTargets"/>).</summary>
     private static Option<string?> OutputFile(string name, string description)
     {
         var option = new Option<string?>(name) { Description = description };
@@ -78,8 +79,8 @@ public static class CommandLine
         if (string.IsNullOrWhiteSpace(path)) return "no file name";
         try
         {
-            var full = Path.GetFullPath(path);
-            if (Directory.Exists(full) || Path.EndsInDirectorySeparator(path)) return "it names a directory";
+            _ = Path.GetFullPath(path);
+            if (Path.EndsInDirectorySeparator(path)) return "it names a folder";
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
@@ -91,20 +92,38 @@ public static class CommandLine
     private const string Description =
         "Slingbill: flick bundles of money down the track.\n\n" +
         "Playing opens a window and needs a display; without one, use --headless or run under xvfb-run.\n" +
-        "Ctrl+C and SIGTERM quit as Esc does (stats written, exit 0); a second Ctrl+C ends at once.\n\n" +
+        "Ctrl+C, SIGTERM and SIGHUP quit as Esc does (saved, stats written, exit 0); a second Ctrl+C ends at once.\n\n" +
         "Exit codes:\n" +
         "  0  a normal or requested quit\n" +
         "  2  a bad command line or an unusable data directory\n" +
         "  3  no window can be opened (no display)\n" +
-        "  4  a requested output (--stats, --screenshot, --record, --report, a WAV file of --dump-sounds) could not be written";
+        "  4  a requested output (--stats, --screenshot, --record, --report, --dump-sounds) could not be written,\n" +
+        "     or a device, a symbolic link or a folder stands in its place";
 
-    /// <summary>Runs <paramref name="play"/> with the parsed options, or prints help or errors.</summary>
+    private static readonly string[] HelpTokens = ["--help", "-h", "-?", "/h", "/?"];
+    private const string VersionToken = "--version";
+
+    private static RootCommand Root() => new(Description)
+    {
+        DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, ResetSave, Debug, NoMsaa, Levels, Record, Replay, Report, Controls, Camera,
+    };
+
+    /// <summary>With --help or --version anywhere on the command line, shows that (whatever else is
+    /// there, right or wrong) and returns 0; nothing is read or made on disk. Null otherwise.</summary>
+    public static int? HelpOrVersion(string[] args)
+    {
+        foreach (var arg in args)
+        {
+            if (arg == "--") break;
+            if (Array.IndexOf(HelpTokens, arg) >= 0 || arg == VersionToken) return Root().Parse([arg]).Invoke();
+        }
+        return null;
+    }
+
+    /// <summary>Runs <paramref name="play"/> with the parsed options, or prints errors.</summary>
     public static int Run(string[] args, Func<LaunchOptions, int> play)
     {
-        var root = new RootCommand(Description)
-        {
-            DataDir, Seed, Headless, Frames, Autoplay, Screenshot, Stats, Demo, Mute, DumpSounds, ResetSave, Debug, NoMsaa, Levels, Record, Replay, Report, Controls, Camera,
-        };
+        var root = Root();
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -118,10 +137,7 @@ public static class CommandLine
             return UsageError($"--screenshot '{screenshot}' must end in .png, .jpg or .jpeg (the extension picks the format).");
         if (screenshot != null && frames == 0)
             return UsageError("--screenshot with --frames 0: nothing is drawn in 0 frames.");
-        if (result.GetValue(Levels) is < 1) return UsageError("--levels must be 1 or more.");
-        if (!IsUsableDirectory(DataDir, result.GetValue(DataDir)) || !IsUsableDirectory(DumpSounds, result.GetValue(DumpSounds))
-            || !IsUsableDirectory(Report, result.GetValue(Report)))
-            return UsageErrorExitCode;
+        if (!IsUsableDirectory(DataDir, result.GetValue(DataDir))) return UsageErrorExitCode;
         DemoChoice? demo = null;
         if (result.GetValue(Demo) is { Length: > 0 } demoTokens)
         {

@@ -2,7 +2,9 @@ using Slingbill.Engine.Services;
 
 namespace Slingbill;
 
-/// <summary>Log lines on standard error, prefixed by their level.</summary>
+/// <summary>Log lines on standard error, prefixed by their level. A line that cannot be shown
+/// (the terminal went away, which is also when SIGHUP comes) is dropped: the quitting path after
+/// it must still save.</summary>
 public static class ConsoleLog
 {
     public static void Write(LogLevel level, string message)
@@ -14,6 +16,12 @@ public static class ConsoleLog
             LogLevel.Error => "error",
             _ => "exception",
         };
-        Console.Error.WriteLine($"[{prefix}] {message}");
+        try
+        {
+            Console.Error.WriteLine($"[{prefix}] {message}");
+        }
+        catch (IOException)
+        {
+        }
     }
 }

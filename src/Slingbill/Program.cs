@@ -8,6 +8,7 @@ using Slingbill.Engine.UI;
 using Slingbill.Game.content;
 using Slingbill.Game.startup;
 using Slingbill.Hosting;
+using Slingbill.Outputs;
 using Slingbill.Replays;
 using Slingbill.Reports;
 using Slingbill.Stats;
@@ -25,23 +26,35 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimes.MarkMain();
+        if (CommandLine.HelpOrVersion(args) is int shown) return shown;
+        // Before the replay is read, so what reading it finds is told.
+        Log.AddListener(ConsoleLog.Write);
         var expanded = ReplayLaunch.Expand(args, out var replay, out string? error);
         if (error != null)
         {
             Console.Error.WriteLine($"slingbill: {error}");
             return CommandLine.UsageErrorExitCode;
         }
-        return CommandLine.Run(expanded, options => Play(options, replay, ReplayLaunch.PlayOptions(args)));
+        return CommandLine.Run(expanded, options => Play(options, replay, ReplayLaunch.PlayOptions(args), ReplayLaunch.ReplayPath(args)));
     }
 
-    private static int Play(LaunchOptions options, LoadedReplay? replay, List<string> playOptions)
+    private static int Play(LaunchOptions options, LoadedReplay? replay, List<string> playOptions, string? replayPath)
     {
-        Log.AddListener(ConsoleLog.Write);
+        string? ownData = options.DataDirectory ?? (replay == null ? DataDirectory.Default() : null);
+        if (OutputTargets.Refuse(options, ownData, replayPath) is int refused) return refused;
         if (options.DumpSoundsDirectory is string soundDirectory) return SoundDump.Write(soundDirectory);
         using var replayData = replay == null ? null : ReplayDataDirectory.Prepare(options.DataDirectory, replay.Header);
         if (replayData is { Error: string dataError })
         {
             Console.Error.WriteLine($"slingbill: {dataError}");
+            return CommandLine.UsageErrorExitCode;
+        }
+        string dataDirectory = replayData?.Path ?? options.DataDirectory ?? DataDirectory.Default();
+        using var dataLock = DataDirectoryLock.Take(dataDirectory, out string? lockProblem);
+        if (lockProblem != null)
+        {
+            Console.Error.WriteLine($"slingbill: {lockProblem}.");
             return CommandLine.UsageErrorExitCode;
         }
         using var signals = new QuitSignals();
@@ -56,7 +69,6 @@ public static class Program
             if (!WindowRun.Open(options.Multisampling)) return NoWindowExitCode;
         }
 
-        string dataDirectory = replayData?.Path ?? options.DataDirectory ?? DataDirectory.Default();
         int seed = options.Seed ?? Environment.TickCount;
         // Taken before anything runs, so the replay starts from the same saves.
         var recording = options.RecordPath == null ? null : RunRecording.Start(options.RecordPath,

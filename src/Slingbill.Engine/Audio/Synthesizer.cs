@@ -7,9 +7,17 @@ public static class Synthesizer
     public const int SampleRate = 44100;
     private static readonly Partial[] SingleTone = [new(1f, 1f)];
 
-    public static SoundClip Render(SoundRecipe recipe)
+    public static SoundClip Render(SoundRecipe recipe) => new(recipe.Name, Samples(recipe), SampleRate, recipe.MaxPerFrame);
+
+    /// <summary>The same clip, its samples made on a worker: its length is known at once.</summary>
+    public static SoundClip RenderInBackground(SoundRecipe recipe) =>
+        new(recipe.Name, SampleCount(recipe), SampleRate, recipe.MaxPerFrame, () => Samples(recipe));
+
+    private static int SampleCount(SoundRecipe recipe) => Math.Max(1, (int)MathF.Round(recipe.Length * SampleRate));
+
+    private static float[] Samples(SoundRecipe recipe)
     {
-        var samples = new float[Math.Max(1, (int)MathF.Round(recipe.Length * SampleRate))];
+        var samples = new float[SampleCount(recipe)];
         var partials = recipe.Partials.Length > 0 ? recipe.Partials : SingleTone;
         var notes = recipe.Notes.Length > 0 ? recipe.Notes : [new Note(0f, recipe.Length, 1f)];
         var phases = new double[partials.Length];
@@ -36,7 +44,7 @@ public static class Synthesizer
             }
         }
         Normalize(samples, recipe.Peak);
-        return new SoundClip(recipe.Name, samples, SampleRate, recipe.MaxPerFrame);
+        return samples;
     }
 
     private static double Glide(SoundRecipe recipe, float t) =>

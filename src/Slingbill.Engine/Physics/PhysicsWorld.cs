@@ -63,30 +63,80 @@ public sealed partial class PhysicsWorld
     private bool _solidLayersChanged;
     private TimeSpan _deactivationTime;
     private int _nextColliderId;
+    private Task? _warmUp;
+    private static Task<World>? s_nextWorld;
+    private static Task? s_nextWarmUp;
 
     internal PhysicsWorld()
+    {
+        // The warm-up runs on a worker while the host starts up (begun earlier by PrepareNext, or
+        // here); everything that reaches into the library's world waits for it first (see AwaitWarmUp).
+        if (s_nextWorld != null && s_nextWarmUp != null)
+        {
+            (_world, _warmUp) = (s_nextWorld.GetAwaiter().GetResult(), s_nextWarmUp);
+            (s_nextWorld, s_nextWarmUp) = (null, null);
+        }
+        else
+        {
+            var world = NewWorld();
+            (_world, _warmUp) = (world, Task.Run(() => LibraryWarmUp.Run(world)));
+        }
+        _queries = new PhysicsQueries(_world);
+    }
+
+    /// <summary>Makes the next world and starts its warm-up now, both on a worker, before the runtime
+    /// is made: while a window opens, say.</summary>
+    internal static void PrepareNext()
+    {
+        if (s_nextWorld != null) return;
+        s_nextWorld = Task.Run(NewWorld);
+        s_nextWarmUp = s_nextWorld.ContinueWith(made => LibraryWarmUp.Run(made.Result), TaskScheduler.Default);
+    }
+
+    private static World NewWorld()
     {
         // The library's regular solver visits contacts in an order that changes from run to run;
         // this one repeats exactly, also when the step is spread over threads. Its extra contact
         // points between flat faces would steady boxes coming to rest, but in a crowd of bundles
         // they double the solver's work; a box still comes to rest, a few thousandths of a radian off flat.
-        _world = new World { SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
-        // Before the layer filter, which lets through only colliders of ours.
-        LibraryWarmUp.Run(_world);
+        return new World { SolveMode = SolveMode.Deterministic, EnableAuxiliaryContactPoints = false };
+    }
+
+    /// <summary>Waits for the warm-up, which must be done before the first body joins, then puts in
+    /// the layer filter (which lets through only colliders of ours).</summary>
+    private void AwaitWarmUp()
+    {
+        if (_warmUp == null) return;
+        _warmUp.GetAwaiter().GetResult();
+        _warmUp = null;
         _world.BroadPhaseFilter = _layers;
-        _queries = new PhysicsQueries(_world);
     }
 
     internal ContactRecorder Contacts { get; } = new();
 
     /// <summary>The library's world, for measuring the engine against it.</summary>
-    internal World Simulation => _world;
+    internal World Simulation
+    {
+        get
+        {
+            AwaitWarmUp();
+            return _world;
+        }
+    }
 
     /// <summary>Default (0, -9.81, 0).</summary>
     public Vector3 Gravity
     {
-        get => _world.Gravity.ToNumerics();
-        set => _world.Gravity = value.ToJitter();
+        get
+        {
+            AwaitWarmUp();
+            return _world.Gravity.ToNumerics();
+        }
+        set
+        {
+            AwaitWarmUp();
+            _world.Gravity = value.ToJitter();
+        }
     }
 
     /// <summary>Whether ray casts, sweeps, overlaps and sensors report trigger colliders.</summary>
@@ -178,6 +228,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Brings in what was enabled and what moved since the last step.</summary>
     internal void PrepareForQuery()
     {
+        AwaitWarmUp();
         if (_pendingBodies.Count > 0 || _pendingColliders.Count > 0) _solidLayersChanged = true;
         CommitPending();
         SyncMovedNodes();

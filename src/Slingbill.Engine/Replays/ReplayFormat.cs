@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Slingbill.Engine.Input;
+using Slingbill.Engine.Services;
 
 namespace Slingbill.Engine.Replays;
 
@@ -76,32 +77,58 @@ public static class ReplayFormat
         return w.Length;
     }
 
+    /// <summary>The most a replay file may hold: about seven hours of frames at 60 a second.</summary>
+    public const int MaxFileBytes = 64 << 20;
+
     /// <summary>Reads a whole replay; a damaged or foreign file throws <see cref="InvalidDataException"/>
-    /// naming the line.</summary>
-    public static (ReplayHeader Header, List<ReplayFrame> Frames) Read(TextReader reader)
+    /// naming the line. A last line without its line feed is where a recording was cut off (the
+    /// game killed mid-write): it is dropped with a warning unless it holds a whole frame.</summary>
+    public static (ReplayHeader Header, List<ReplayFrame> Frames) Read(ReadOnlyMemory<byte> file)
     {
-        var header = ReadHeader(reader.ReadLine());
+        var rest = file;
+        var header = ReadHeader(NextLine(ref rest, out _));
         var frames = new List<ReplayFrame>();
         int lineNumber = 1;
-        while (reader.ReadLine() is string line)
+        while (!rest.IsEmpty)
         {
+            var line = NextLine(ref rest, out bool ended);
             lineNumber++;
-            if (line.Length == 0) continue;
+            if (line.IsEmpty) continue;
             try
             {
                 frames.Add(ParseFrame(line));
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or InvalidDataException or IndexOutOfRangeException)
             {
+                if (!ended)
+                {
+                    Log.Warning($"The replay ends in a cut-off frame (line {lineNumber}): the recording was stopped mid-write; playing the {frames.Count} whole frames before it");
+                    break;
+                }
                 throw new InvalidDataException($"line {lineNumber} is not a frame ({e.Message})");
             }
         }
         return (header, frames);
     }
 
-    private static ReplayHeader ReadHeader(string? line)
+    /// <summary>As <see cref="Read(ReadOnlyMemory{byte})"/>, from text.</summary>
+    public static (ReplayHeader Header, List<ReplayFrame> Frames) Read(TextReader reader) =>
+        Read(Encoding.UTF8.GetBytes(reader.ReadToEnd()));
+
+    /// <summary>The next line without its line feed; <paramref name="ended"/> tells whether it had one.</summary>
+    private static ReadOnlyMemory<byte> NextLine(ref ReadOnlyMemory<byte> rest, out bool ended)
     {
-        if (string.IsNullOrWhiteSpace(line)) throw new InvalidDataException("the file is empty");
+        int end = rest.Span.IndexOf((byte)'\n');
+        ended = end >= 0;
+        var line = ended ? rest[..end] : rest;
+        rest = ended ? rest[(end + 1)..] : ReadOnlyMemory<byte>.Empty;
+        if (!line.IsEmpty && line.Span[^1] == (byte)'\r') line = line[..^1];
+        return line;
+    }
+
+    private static ReplayHeader ReadHeader(ReadOnlyMemory<byte> line)
+    {
+        if (line.Span.Trim(" \t"u8).IsEmpty) throw new InvalidDataException("the file is empty");
         try
         {
             using var doc = JsonDocument.Parse(line);
@@ -124,7 +151,7 @@ public static class ReplayFormat
         }
     }
 
-    private static ReplayFrame ParseFrame(string line)
+    private static ReplayFrame ParseFrame(ReadOnlyMemory<byte> line)
     {
         using var doc = JsonDocument.Parse(line);
         var a = doc.RootElement;

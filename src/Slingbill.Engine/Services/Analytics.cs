@@ -29,13 +29,19 @@ public sealed class Analytics
     public void Initialize()
     {
         IsInitialized = true;
-        _log.Append(new { kind = "initialize" });
+        _log.AppendKind("initialize");
     }
 
     /// <summary>Asks for tracking authorisation; the stand-in records the request and answers at once.</summary>
     public void RequestTrackingAuthorization(ITrackingAuthorizationListener listener)
     {
-        _log.Append(new { kind = "trackingAuthorization", answer = TrackingAnswer.ToString() });
+        _log.Append(TrackingAnswer.ToString(), static (json, answer) =>
+        {
+            json.WriteStartObject();
+            json.WriteString("kind", "trackingAuthorization");
+            json.WriteString("answer", answer);
+            json.WriteEndObject();
+        });
         switch (TrackingAnswer)
         {
             case TrackingAuthorization.Restricted: listener.OnTrackingRestricted(); break;

@@ -21,8 +21,13 @@ public sealed class JsonLinesLog
 
     public string FilePath { get; }
 
-    /// <summary>Appends the record's public properties as one line.</summary>
-    public void Append(object record) => Append(record, static (json, r) => JsonSerializer.Serialize(json, r, r.GetType()));
+    /// <summary>Appends <c>{"kind":KIND}</c> as a line.</summary>
+    public void AppendKind(string kind) => Append(kind, static (json, k) =>
+    {
+        json.WriteStartObject();
+        json.WriteString("kind", k);
+        json.WriteEndObject();
+    });
 
     /// <summary>Appends the one JSON value that <paramref name="write"/> writes, as a line.</summary>
     public void Append<TState>(TState state, Action<Utf8JsonWriter, TState> write)

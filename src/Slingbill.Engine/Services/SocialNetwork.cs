@@ -16,12 +16,12 @@ public sealed class SocialNetwork
     /// local stand-in is ready at once).</summary>
     public void Initialize(Action<SocialNetwork> onInitialized)
     {
-        _log.Append(new { kind = "initialize" });
+        _log.AppendKind("initialize");
         IsInitialized = true;
         onInitialized(this);
     }
 
-    public void ActivateApp() => _log.Append(new { kind = "activateApp" });
+    public void ActivateApp() => _log.AppendKind("activateApp");
 
     /// <summary>Lets go of the record file (at quitting).</summary>
     public void Close() => _log.Close();

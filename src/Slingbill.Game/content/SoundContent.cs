@@ -157,7 +157,8 @@ public static class SoundContent
 
     private static SoundClip[]? _clips;
 
-    /// <summary>The synthesized sounds, made once per process.</summary>
+    /// <summary>The synthesized sounds, made once per process, on workers: nothing needs their
+    /// samples before the first frame.</summary>
     public static SoundClip[] Clips => _clips ??= Synthesize();
 
     public static void Register(SoundService sound)
@@ -182,7 +183,7 @@ public static class SoundContent
     private static SoundClip[] Synthesize()
     {
         var clips = new SoundClip[Recipes.Length];
-        for (int i = 0; i < Recipes.Length; i++) clips[i] = Synthesizer.Render(Recipes[i]);
+        for (int i = 0; i < Recipes.Length; i++) clips[i] = Synthesizer.RenderInBackground(Recipes[i]);
         return clips;
     }
 }

@@ -33,4 +33,14 @@ public sealed class IncrementalUpgradeSO
         // 2^31 is the first float past int.MaxValue; written so that NaN fails the test too.
         return price >= -2147483648f && price < 2147483648f ? (int)price : int.MaxValue;
     }
+
+    /// <summary>The highest level purchases can reach: the first level whose next price is past
+    /// any balance (<see cref="int.MaxValue"/>). Without growing prices there is no such level.</summary>
+    public int HighestBuyableLevel()
+    {
+        if (!(cost_Multiplier > 1f)) return int.MaxValue;
+        int level = 1;
+        while (CalculateCost(level) < int.MaxValue) level++;
+        return level;
+    }
 }

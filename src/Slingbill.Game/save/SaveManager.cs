@@ -20,7 +20,7 @@ namespace Slingbill.Game.save;
 /// </summary>
 public class SaveManager : Component
 {
-    public const string DamagedSuffix = ".bad";
+    public const string DamagedSuffix = DamagedFile.Suffix;
     public const string WriterThreadName = "save writer";
 
     /// <summary>Raised just before each periodic save.</summary>
@@ -155,21 +155,34 @@ public class SaveManager : Component
 
     private T? Load<T>(int slot) where T : class
     {
-        if (!TalvoSaveToJson.SaveExists(slot)) return null;
-        var record = TalvoSaveToJson.LoadData<T>(slot, Encrypted, _key);
-        if (record == null) KeepUnreadable(slot);
+        var record = TalvoSaveToJson.ReadSlot<T>(slot, Encrypted, _key, out var read);
+        switch (read.Outcome)
+        {
+            case ReadOutcome.Missing:
+                return null;
+            case ReadOutcome.NotAFile when read.Kind == FileKind.Directory:
+                // No save replaces a folder: each fails (told once) until the folder is gone.
+                Log.Error($"Save file '{TalvoSaveToJson.GetFullPath(slot)}' cannot be used ({read.Problem}); starting slot {slot} from fresh defaults");
+                return null;
+            case ReadOutcome.NotAFile or ReadOutcome.Unreadable:
+                // Neither read nor copied, so not replaced either: whatever stands there stays.
+                _leaveFileAlone[slot] = true;
+                Log.Error($"Save file '{TalvoSaveToJson.GetFullPath(slot)}' cannot be used ({read.Problem}); starting slot {slot} from fresh defaults and leaving it as it is for this run");
+                return null;
+        }
+        if (record == null) KeepUnreadable(slot, read.Bytes);
         return record;
     }
 
-    /// <summary>Copies an unreadable slot file aside before the next save replaces it. When no
-    /// copy can be made, the slot is not written for the rest of the run.</summary>
-    private void KeepUnreadable(int slot)
+    /// <summary>Keeps an unreadable slot file aside (its bytes as read, or the file itself when it
+    /// was too large to read) before the next save replaces it. When no copy can be made, the
+    /// slot is not written for the rest of the run.</summary>
+    private void KeepUnreadable(int slot, byte[]? bytes)
     {
         string path = TalvoSaveToJson.GetFullPath(slot);
         try
         {
-            string kept = FreeDamagedPath(path);
-            File.Copy(path, kept, overwrite: false);
+            string kept = DamagedFile.Keep(path, bytes);
             Log.Error($"Save file '{path}' holds no usable record; kept a copy as '{kept}' and starting slot {slot} from fresh defaults");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -177,14 +190,6 @@ public class SaveManager : Component
             _leaveFileAlone[slot] = true;
             Log.Error($"Save file '{path}' holds no usable record and no copy of it could be made ({e.Message}); starting slot {slot} from fresh defaults and leaving the file as it is for this run");
         }
-    }
-
-    /// <summary>"SaveData_1.save.bad", or with a number after it when earlier copies exist.</summary>
-    private static string FreeDamagedPath(string path)
-    {
-        string kept = path + DamagedSuffix;
-        for (int n = 2; File.Exists(kept); n++) kept = $"{path}{DamagedSuffix}.{n}";
-        return kept;
     }
 
     private static void RemoveStaleTemporaries()

@@ -7,11 +7,25 @@ namespace Slingbill.Audio;
 /// <summary>--dump-sounds: writes every synthesized sound as a WAV file and lists them.</summary>
 public static class SoundDump
 {
+    public const string Extension = ".wav";
+
+    /// <summary>Every file the dump writes.</summary>
+    public static readonly string[] FileNames = [.. SoundContent.Clips.Select(c => c.Name + Extension)];
+
     public static int Write(string directory)
     {
+        try
+        {
+            Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"--dump-sounds '{directory}' cannot be written ({e.Message})");
+            return Program.OutputNotWrittenExitCode;
+        }
         foreach (var clip in SoundContent.Clips)
         {
-            var path = Path.Combine(directory, clip.Name + ".wav");
+            var path = Path.Combine(directory, clip.Name + Extension);
             try
             {
                 WavFile.Write(path, clip);

@@ -4,9 +4,10 @@ using Slingbill.Engine.Services;
 namespace Slingbill.Hosting;
 
 /// <summary>
-/// Ctrl+C (SIGINT) and SIGTERM ask for a quit, like Esc: the run ends after its frame and goes
-/// through the quitting path (quitting notification, then the stats), exiting 0. A second one
-/// while that is under way is not caught, so it ends the process at once.
+/// Ctrl+C (SIGINT), SIGTERM and SIGHUP (the terminal closing) ask for a quit, like Esc: the run
+/// ends after its frame and goes through the quitting path (quitting notification, then the
+/// stats), exiting 0. A second one while that is under way is not caught, so it ends the process
+/// at once.
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class QuitSignals : IDisposable
         [
             PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal),
             PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal),
+            PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnSignal),
         ];
     }
 

@@ -50,23 +50,33 @@ public sealed class WindowRun
     public static bool Open(bool multisampling = true)
     {
         Raylib.SetTraceLogLevel(TraceLevel);
-        if (multisampling && SoftwareGl.ProbeRenderer() is { } renderer && SoftwareGl.IsSoftware(renderer))
+        FontAssets.PrepareInBackground();
+        Runtime.PrepareInBackground();
+        bool multisampled = multisampling && !SoftwareGl.Expected();
+        if (!OpenWindow(multisampled)) return false;
+        var renderer = SoftwareGl.Renderer();
+        bool software = renderer != null && SoftwareGl.IsSoftware(renderer);
+        if (multisampling && !multisampled && renderer != null && !software)
         {
-            Log.Info($"OpenGL is drawn in software ({renderer}): drawing without multisampling");
-            multisampling = false;
+            // Drawn in hardware after all: once more with multisampling (flags only add up, so
+            // this way round a second window can change them).
+            Raylib.CloseWindow();
+            if (!OpenWindow(multisampled = true)) return false;
         }
-        Raylib.SetConfigFlags(multisampling ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight, Title);
-        if (!Raylib.IsWindowReady())
-        {
-            Log.Error("The window could not be opened (is there a display?)");
-            return false;
-        }
-        // Flags add up across windows: the probe's hidden one must not stay.
-        if (Raylib.IsWindowState(ConfigFlags.HiddenWindow)) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (multisampling && !multisampled) Log.Info($"OpenGL is drawn in software ({renderer}): drawing without multisampling");
+        if (multisampled && software) Log.Info($"OpenGL is drawn in software ({renderer}) with multisampling; --no-msaa draws faster");
         // Esc goes through the game's own quitting path, not Raylib's.
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
+    }
+
+    private static bool OpenWindow(bool multisampled)
+    {
+        Raylib.SetConfigFlags(multisampled ? ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight, Title);
+        if (Raylib.IsWindowReady()) return true;
+        Log.Error("The window could not be opened (is there a display?)");
+        return false;
     }
 
     /// <summary>Runs frames until the run ends; the screenshot, if asked for, shows the last

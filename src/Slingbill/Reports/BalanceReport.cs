@@ -19,6 +19,8 @@ public static class BalanceReport
     public const string CoinsChart = "coins.png";
     public const string UpgradesChart = "upgrades.png";
     public const string SecondsChart = "seconds.png";
+    /// <summary>Every file the report writes.</summary>
+    public static readonly string[] FileNames = [LevelsFile, SummaryFile, CoinsChart, UpgradesChart, SecondsChart];
     private const int ChartWidth = 1000;
     private const int ChartHeight = 560;
 

@@ -9,8 +9,8 @@ namespace Slingbill.Stats;
 /// <c>simMs</c> and <c>drawMs</c> (p50, p99), <c>motionMs</c> (p50, p99 of the whole frame, over the
 /// frames at whose end <see cref="Moving"/> held), <c>allocBytesPerFrame</c> (bytes the main thread
 /// allocated per frame after the warm-up), <c>allocBytesPerFrameFromSecondLevel</c> (the same from
-/// the second level's load on, leaving out the frames in which a level loads), and the figures of
-/// every <see cref="IStatsSource"/> (numbers, texts, or groups of named numbers written as an object).
+/// the second level's load on, leaving out the frames in which a level loads), <c>startupMs</c>
+/// (<see cref="StartupTimes"/>), and the figures of every <see cref="IStatsSource"/> (numbers, texts, or groups of named numbers written as an object).
 /// </summary>
 public sealed class RunStats
 {
@@ -24,6 +24,7 @@ public sealed class RunStats
     private long _allocatedAtEnd;
     private int _levelLoads;
     private bool _loadedThisFrame;
+    private bool _levelLoadedThisFrame;
     private long _levelAllocated;
     private int _levelFrames;
 
@@ -44,6 +45,9 @@ public sealed class RunStats
 
     /// <summary>Asked after each frame whether things were moving in it (for <see cref="Motion"/>).</summary>
     public Func<bool>? Moving { get; set; }
+
+    /// <summary>The start's stamps, written under <c>startupMs</c>.</summary>
+    public StartupTimes Startup { get; } = new();
     public double LastSimMs { get; private set; }
     public double LastDrawMs { get; private set; }
 
@@ -53,6 +57,7 @@ public sealed class RunStats
     public void NoteSceneLoad(bool isLevel)
     {
         _loadedThisFrame = true;
+        _levelLoadedThisFrame |= isLevel;
         if (isLevel) _levelLoads++;
     }
 
@@ -64,6 +69,8 @@ public sealed class RunStats
         LastSimMs = simMs;
         LastDrawMs = drawMs;
         Frames++;
+        Startup.FrameEnded(_loadedThisFrame, _levelLoadedThisFrame);
+        _levelLoadedThisFrame = false;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         if (Frames == _warmUp) _allocatedAtWarmUp = allocated;
         // Building a level allocates by nature; the frames that play it should not.
@@ -115,6 +122,7 @@ public sealed class RunStats
                 WritePercentiles(json, "motionMs", Motion);
                 json.WriteNumber("allocBytesPerFrame", Math.Round(AllocatedBytesPerFrame, 1));
                 json.WriteNumber("allocBytesPerFrameFromSecondLevel", Math.Round(AllocatedBytesPerFrameFromSecondLevel, 1));
+                WriteGroup(json, "startupMs", Startup.Figures());
                 foreach (var (name, value) in extra)
                 {
                     if (value is string text) json.WriteString(name, text);

@@ -36,14 +36,14 @@ public sealed class SoundRunTests : IDisposable
     }
 
     [Fact]
-    public void DumpSounds_IntoAFile_IsABadCommandLine()
+    public void DumpSounds_IntoAFile_IsAnOutputThatCannotBeWritten()
     {
         var file = _dir.File("taken");
         File.WriteAllText(file, "");
 
         var result = GameProcess.Run(window: false, "--dump-sounds", file);
 
-        Assert.Equal(2, result.ExitCode);
+        Assert.Equal(4, result.ExitCode);
         Assert.Contains("--dump-sounds", result.Errors);
     }
 

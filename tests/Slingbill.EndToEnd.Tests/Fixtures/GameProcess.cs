@@ -117,13 +117,14 @@ public static class GameProcess
             return Collect();
         }
 
-        /// <summary>Sends SIGTERM or SIGINT, as a terminal or a service manager would.</summary>
+        /// <summary>Sends SIGTERM, SIGINT or SIGHUP, as a terminal or a service manager would.</summary>
         public void Signal(PosixSignal signal)
         {
             int number = signal switch
             {
                 PosixSignal.SIGINT => 2,
                 PosixSignal.SIGTERM => 15,
+                PosixSignal.SIGHUP => 1,
                 _ => throw new ArgumentOutOfRangeException(nameof(signal)),
             };
             Assert.True(Libc.kill(Process.Id, number) == 0, $"kill({Process.Id}, {number}) failed");

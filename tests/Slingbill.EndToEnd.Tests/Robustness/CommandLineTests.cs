@@ -23,7 +23,35 @@ public sealed class CommandLineTests : IDisposable
         { ["--seed", "abc"], "--seed takes a whole number from -2147483648 to 2147483647, not 'abc'" },
         { ["--frames", "0", "--screenshot", "f.png"], "nothing is drawn in 0 frames" },
         { ["--data-dir", ""], "--data-dir '' cannot be used" },
+        { ["--levels", "abc"], "--levels takes a whole number from 1 to 2147483647, not 'abc'" },
+        { ["--levels", "0"], "--levels takes a whole number from 1" },
+        { ["--replay", "."], "--replay '.' cannot be played: it is a folder, not a file" },
+        { ["--replay", "no-such.replay"], "--replay 'no-such.replay' cannot be played: the file does not exist" },
     };
+
+    public static TheoryData<string[]> HelpOrVersionBesideBadValues => new()
+    {
+        { ["--help", "--frames", "x"] },
+        { ["-h", "--levels", "abc"] },
+        { ["--frames", "-1", "--help"] },
+        { ["--help", "--data-dir", "NEW"] },
+        { ["--help", "--replay", "NEW"] },
+        { ["--version", "--stats", "NEW", "--frames", "x"] },
+        { ["--version", "--record", "NEW", "--headless"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(HelpOrVersionBesideBadValues))]
+    public void HelpOrVersion_WinsOverBadValues_AndTouchesNothingOnDisk(string[] args)
+    {
+        var fresh = _dir.File("NEW");
+        var result = GameProcess.Run(window: false, [.. args.Select(a => a == "NEW" ? fresh : a)]);
+
+        Assert.Equal(0, result.ExitCode);
+        Assert.Equal("", result.Errors);
+        Assert.Contains(args.Contains("--version") ? "1." : "Exit codes:", result.Output);
+        Assert.False(File.Exists(fresh) || Directory.Exists(fresh));
+    }
 
     [Theory]
     [MemberData(nameof(BadValues))]
@@ -74,7 +102,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(0, help.ExitCode);
         Assert.Contains("saves, preferences", help.Output);
         Assert.Contains("PNG or JPEG", help.Output);
-        foreach (var code in new[] { "0  a normal or requested quit", "2  a bad command line", "3  no window", "4  a requested output" })
+        foreach (var code in new[] { "0  a normal or requested quit", "2  a bad command line", "3  no window", "4  a requested output (--stats, --screenshot, --record, --report, --dump-sounds)" })
             Assert.Contains(code, help.Output);
         Assert.Equal(0, version.ExitCode);
         Assert.False(string.IsNullOrWhiteSpace(version.Output));
@@ -87,10 +115,10 @@ public sealed class CommandLineTests : IDisposable
         string helpLine = help.Output.Split('\n').Single(l => l.TrimStart().StartsWith("4 ", StringComparison.Ordinal));
         string readmeRow = File.ReadLines(Readme()).Single(l => l.StartsWith("| 4 |", StringComparison.Ordinal));
 
-        var options = System.Text.RegularExpressions.Regex.Matches(readmeRow, "`(--[a-z-]+)`").Select(m => m.Groups[1].Value).ToList();
-        Assert.NotEmpty(options);
-        foreach (var option in options) Assert.Contains(option, helpLine);
-        Assert.Equal(options.Count, System.Text.RegularExpressions.Regex.Matches(helpLine, "--[a-z-]+").Count);
+        var inReadme = System.Text.RegularExpressions.Regex.Matches(readmeRow, "`(--[a-z-]+)`").Select(m => m.Groups[1].Value).Distinct().Order();
+        var inHelp = System.Text.RegularExpressions.Regex.Matches(helpLine, "--[a-z-]+").Select(m => m.Value).Distinct().Order();
+        Assert.NotEmpty(inHelp);
+        Assert.Equal(inReadme, inHelp);
     }
 
     private static string Readme()

@@ -3,6 +3,7 @@ using System.Text;
 using Slingbill.Engine.Hosting;
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Replays;
+using Slingbill.Engine.Tests.Fixtures;
 
 namespace Slingbill.Engine.Tests.Replays;
 
@@ -49,6 +50,36 @@ public class ReplayFormatTests
         Assert.Contains(reason, e.Message);
     }
 
+    private const string Frame = "[0.016666668,540,960,1,2,\"h\",\"\",\"\"]";
+
+    [Theory]
+    [InlineData(Valid, 0)]
+    [InlineData(Valid + Frame + "\n" + Frame + "\n", 2)]
+    [InlineData(Valid + Frame + "\n" + Frame, 2)]
+    [InlineData(Valid + Frame + "\n[0.0166", 1)]
+    [InlineData(Valid + Frame + "\n[0.016666668,540,960,1,2,\"h\",\"Spa", 1)]
+    [InlineData(Valid + Frame + "\n" + Frame + "\n[", 2)]
+    public void CutOffRecording_PlaysItsWholeFrames(string text, int frames)
+    {
+        var (_, read) = ReplayFormat.Read(new StringReader(text));
+
+        Assert.Equal(frames, read.Count);
+    }
+
+    [Fact]
+    public void Recorder_WritesOutASecondOfFramesWithoutBeingAsked()
+    {
+        using var host = new HeadlessHost();
+        var stream = new MemoryStream();
+        var frame = new ReplayFrame(1f / 60f, 540, 960, Vector2.Zero, false, false, false, 0, 0);
+        host.Runtime.Input.Source = new RecordingInput(new FrameScript([frame]), host.Runtime, stream);
+
+        // Just over a second of frames: all but the last one or two must be out.
+        for (int i = 0; i < 61; i++) host.Runtime.RunFrame(frame.DeltaTime);
+
+        Assert.InRange(Encoding.ASCII.GetString(stream.ToArray()).Count(c => c == '\n'), 59, 61);
+    }
+
     private const string Valid = "{\"format\":\"slingbill-replay\",\"version\":1,\"seed\":1,\"options\":[],\"files\":{}}\n";
 
     [Fact]
@@ -81,6 +112,10 @@ public class ReplayFormatTests
             File.WriteAllText(Path.Combine(from, "preferences.json"), "{}");
             File.WriteAllText(Path.Combine(from, "analytics.jsonl"), "{}\n");
             File.WriteAllText(Path.Combine(from, ".preferences.json.1.tmp"), "half");
+            // Nothing the game would not read either: a pipe, a link to a device, a folder leading back up.
+            SpecialFiles.Make("pipe", Path.Combine(from, "Data", "SaveData_3.save"));
+            SpecialFiles.Make(SpecialFiles.CanMakeDevices ? "link-to-zero" : "link-to-pipe", Path.Combine(from, "Data", "SaveData_4.save"));
+            Directory.CreateSymbolicLink(Path.Combine(from, "Data", "loop"), from);
 
             var files = DataSnapshot.Take(from);
             Assert.Equal(["Data/SaveData_1.save", "preferences.json"], files.Keys.Order());

@@ -1,4 +1,5 @@
 using Slingbill.Engine.Services;
+using System.Text;
 using Slingbill.Engine.Tests.Fixtures;
 
 namespace Slingbill.Engine.Tests.Services;
@@ -79,6 +80,53 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(1, prefs.GetInt("HighestIndex"));
         Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
         Assert.Equal(1, log.Count(LogLevel.Error));
+    }
+
+    public static TheoryData<string, byte[]> InvalidText => new()
+    {
+        { "a lone high surrogate in a name", Encoding.UTF8.GetBytes("{\"\\ud800\": 1, \"CurrentIndex\": 2}") },
+        { "a lone low surrogate in a name", Encoding.UTF8.GetBytes("{\"CurrentIndex\": 2, \"x\\udc00\": 3}") },
+        { "bytes that are not UTF-8", [.. "{\"CurrentIndex\": 2, \""u8, 0xFF, 0xFE, .. "\": 1}"u8] },
+        { "an encoded surrogate", [.. "{\""u8, 0xED, 0xA0, 0x80, .. "\": 1}"u8] },
+        { "more than the size bound", Encoding.UTF8.GetBytes("{\"CurrentIndex\": 2, \"pad\": \"" + new string('x', OutsideFile.SmallFileBytes) + "\"}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(InvalidText))]
+    public void Load_FileOfInvalidText_IsKeptAsBadAndReadAsEmpty_NeverThrown(string what, byte[] contents)
+    {
+        var path = Path.Combine(_dir, Preferences.FileName);
+        File.WriteAllBytes(path, contents);
+        using var log = new LogCapture();
+
+        var prefs = new Preferences(_dir);
+
+        Assert.False(prefs.HasKey("CurrentIndex"), what);
+        Assert.Equal(contents, File.ReadAllBytes(path + DamagedFile.Suffix));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(path + DamagedFile.Suffix, StringComparison.Ordinal));
+        prefs.SetInt("CurrentIndex", 1);
+        Assert.Equal(1, new Preferences(_dir).GetInt("CurrentIndex"));
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [DeviceRow("link-to-zero")]
+    [InlineData("folder")]
+    public void NoRegularFileInItsPlace_IsToldOnceAndLeftAsItIs(string kind)
+    {
+        var path = Path.Combine(_dir, Preferences.FileName);
+        SpecialFiles.Make(kind, path);
+        var before = FileKinds.Of(path, followLinks: false);
+        using var log = new LogCapture();
+
+        var prefs = new Preferences(_dir);
+        prefs.SetInt("CurrentIndex", 1);
+        prefs.SetInt("CurrentIndex", 2);
+
+        Assert.Equal(2, prefs.GetInt("CurrentIndex"));
+        Assert.Equal(before, FileKinds.Of(path, followLinks: false));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(path, StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(_dir, "*.bad"));
     }
 
     [Fact]

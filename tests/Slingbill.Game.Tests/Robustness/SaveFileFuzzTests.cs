@@ -27,7 +27,7 @@ public sealed class SaveFileFuzzTests : IDisposable
     private static readonly string[] FieldNames =
     [
         "currentMoney", "upgrade_Size", "upgrade_Value", "upgrade_Speed", "upgrade_Luck", "highScoreTF", "Bloom",
-        "CURRENTMONEY", "upgrade_size", "HighScoreTF", "bloom", "gems", "",
+        "CURRENTMONEY", "upgrade_size", "HighScoreTF", "bloom", "gems", "", "\\ud800", "x\\udfff", "\\ud83d\\ude00",
     ];
 
     private static readonly string[] OddValues =
@@ -118,6 +118,7 @@ public sealed class SaveFileFuzzTests : IDisposable
         var data = GameEnvironment.Data;
         Assert.NotNull(GameEnvironment.Settings);
         Assert.InRange(data.upgrade_Size, 1, SavedRanges.MaxSizeLevel);
+        Assert.InRange(data.upgrade_Speed, 1, SavedRanges.MaxSpeedLevel);
         Assert.True(data.upgrade_Value >= 1 && data.upgrade_Speed >= 1 && data.upgrade_Luck >= 1, TJsonExtensions.ToJson(data, false));
         Assert.True(float.IsFinite(data.highScoreTF) && data.highScoreTF is >= 0f and <= 1f, $"highScoreTF {data.highScoreTF}");
         CheckKept(1, one, encrypted, log);

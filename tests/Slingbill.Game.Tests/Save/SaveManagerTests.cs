@@ -156,6 +156,8 @@ public sealed class SaveManagerTests : IDisposable
     [InlineData("null")]
     [InlineData("{\"upgrade_Value\": 1.0}")]
     [InlineData("\u0000\u0001\u00ff")]
+    [InlineData("{\"\\ud800\": 1, \"currentMoney\": 5}")]
+    [InlineData("{\"currentMoney\": 5, \"x\\udfff\": true}")]
     public void UnusableFile_IsKeptAsBadAndPlayStartsFresh(string text)
     {
         _save.WriteSlot(1, text);
@@ -233,15 +235,26 @@ public sealed class SaveManagerTests : IDisposable
         Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("no copy", StringComparison.Ordinal));
     }
 
+    public static TheoryData<string, string, string> OutOfRange => new()
+    {
+        { nameof(GameData.upgrade_Size), "-3", "1" },
+        { nameof(GameData.upgrade_Value), "0", "1" },
+        { nameof(GameData.upgrade_Speed), "-2147483648", "1" },
+        { nameof(GameData.upgrade_Luck), "-1", "1" },
+        { nameof(GameData.upgrade_Size), "10000000", Text(SavedRanges.MaxSizeLevel) },
+        { nameof(GameData.upgrade_Size), "2147483647", Text(SavedRanges.MaxSizeLevel) },
+        { nameof(GameData.upgrade_Size), Text(SavedRanges.MaxSizeLevel + 1), Text(SavedRanges.MaxSizeLevel) },
+        { nameof(GameData.upgrade_Speed), "2147483647", Text(SavedRanges.MaxSpeedLevel) },
+        { nameof(GameData.upgrade_Speed), Text(SavedRanges.MaxSpeedLevel + 1), Text(SavedRanges.MaxSpeedLevel) },
+        { nameof(GameData.highScoreTF), "1.5", "1" },
+        { nameof(GameData.highScoreTF), "-0.25", "0" },
+        { nameof(GameData.highScoreTF), "1e39", "1" },
+    };
+
+    private static string Text(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     [Theory]
-    [InlineData(nameof(GameData.upgrade_Size), "-3", "1")]
-    [InlineData(nameof(GameData.upgrade_Value), "0", "1")]
-    [InlineData(nameof(GameData.upgrade_Speed), "-2147483648", "1")]
-    [InlineData(nameof(GameData.upgrade_Luck), "-1", "1")]
-    [InlineData(nameof(GameData.upgrade_Size), "2147483647", "2147483645")]
-    [InlineData(nameof(GameData.highScoreTF), "1.5", "1")]
-    [InlineData(nameof(GameData.highScoreTF), "-0.25", "0")]
-    [InlineData(nameof(GameData.highScoreTF), "1e39", "1")]
+    [MemberData(nameof(OutOfRange))]
     public void OutOfRangeValue_IsTakenBackWithAWarning(string field, string saved, string repaired)
     {
         _save.WriteSlot(1, $"{{\"{field}\": {saved}}}");
@@ -257,13 +270,14 @@ public sealed class SaveManagerTests : IDisposable
     [Fact]
     public void InRangeValues_AreKeptAsTheyAre_NegativeCoinsAndLargeLevelsToo()
     {
-        TalvoSaveToJson.SaveData(SaveHarness.Record(coins: -50, size: 1_000, value: int.MaxValue, speed: 1, luck: 40, best: 1f), 1, false);
+        TalvoSaveToJson.SaveData(SaveHarness.Record(coins: -50, size: SavedRanges.MaxSizeLevel, value: int.MaxValue, speed: SavedRanges.MaxSpeedLevel, luck: int.MaxValue, best: 1f), 1, false);
         using var log = new LogCapture();
 
         _save.Start();
 
         var data = GameEnvironment.Data;
-        Assert.Equal((-50, 1_000, int.MaxValue, 40, 1f), (data.currentMoney, data.upgrade_Size, data.upgrade_Value, data.upgrade_Luck, data.highScoreTF));
+        Assert.Equal((-50, SavedRanges.MaxSizeLevel, int.MaxValue, SavedRanges.MaxSpeedLevel, int.MaxValue, 1f),
+            (data.currentMoney, data.upgrade_Size, data.upgrade_Value, data.upgrade_Speed, data.upgrade_Luck, data.highScoreTF));
         Assert.Equal(0, log.Count(LogLevel.Warning));
     }
 
@@ -281,6 +295,51 @@ public sealed class SaveManagerTests : IDisposable
         Assert.False(File.Exists(stale));
         Assert.True(File.Exists(other));
         Assert.Equal(4, GameEnvironment.Data.currentMoney);
+    }
+
+    [Theory]
+    [InlineData("pipe")]
+    [DeviceRow("zero")]
+    [DeviceRow("link-to-zero")]
+    public void SlotThatIsNoRegularFile_IsToldOnce_NeverReadNorReplaced(string kind)
+    {
+        var path = _save.SlotPath(1);
+        SpecialFiles.Make(kind, path);
+        var before = SpecialFiles.Describe(path);
+        using var log = new LogCapture();
+
+        var save = _save.Start(s => (s.AutoSave, s.AutoSaveEverySeconds) = (true, 0f));
+        string loaded = TJsonExtensions.ToJson(GameEnvironment.Data, true);
+        GameEnvironment.Data.currentMoney = 9;
+        _save.Step(3);
+        save.Save();
+
+        Assert.Equal(TJsonExtensions.ToJson(new GameData(), true), loaded);
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains(path, StringComparison.Ordinal));
+        Assert.Equal(before, SpecialFiles.Describe(path));
+        Assert.Contains("\"Bloom\"", _save.ReadSlot(2));
+    }
+
+    [Fact]
+    public void FailingSave_IsLoggedOnce_AgainWhenTheFailureChanges_AndItsClearingIsTold()
+    {
+        var save = _save.Start();
+        using var log = new LogCapture();
+        var failures = () => log.Lines.Count(l => l.Level == LogLevel.Error && l.Message.Contains(_save.SlotPath(1), StringComparison.Ordinal));
+
+        Directory.CreateDirectory(_save.SlotPath(1));
+        for (int i = 0; i < 3; i++) save.Save();
+        Assert.Equal(1, failures());
+
+        Directory.Delete(_save.SlotPath(1));
+        Assert.True(save.Save());
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Info && l.Message.Contains(_save.SlotPath(1), StringComparison.Ordinal));
+
+        Directory.Delete(_save.SaveFolder, recursive: true);
+        File.WriteAllText(_save.SaveFolder, "x");
+        GameEnvironment.Data.currentMoney++;
+        for (int i = 0; i < 3; i++) save.Save();
+        Assert.Equal(2, failures());
     }
 
     [Fact]

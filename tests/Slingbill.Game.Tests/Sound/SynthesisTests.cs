@@ -60,9 +60,16 @@ public class SynthesisTests
     }
 
     [Fact]
-    public void Synthesis_IsRepeatable()
+    public void Synthesis_IsRepeatable_AlsoOnAWorker_WithTheLengthKnownBefore()
     {
         foreach (var recipe in SoundContent.Recipes)
-            Assert.Equal(Synthesizer.Render(recipe).Samples, Sound(recipe.Name).Clip.Samples);
+        {
+            var early = Synthesizer.RenderInBackground(recipe);
+            float length = early.Length;
+            var direct = Synthesizer.Render(recipe);
+            Assert.Equal(direct.Samples, early.Samples);
+            Assert.Equal(direct.Length, length);
+            Assert.Equal(direct.Samples, Sound(recipe.Name).Clip.Samples);
+        }
     }
 }

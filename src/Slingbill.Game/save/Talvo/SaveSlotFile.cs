@@ -32,6 +32,8 @@ public sealed class SaveSlotFile
     private long _laterWrittenTicks;
     private volatile string? _laterFailure;
     private volatile bool _laterPending;
+    // The failure last logged, so a save that keeps failing the same way is told once.
+    private string? _failure;
 
     public SaveSlotFile(int slot)
     {
@@ -60,11 +62,12 @@ public sealed class SaveSlotFile
             _file.Write(bytes);
             Remember(bytes);
             _writtenAt = File.GetLastWriteTimeUtc(_file.Path);
+            NoteWritten();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException)
         {
-            Log.Error($"Failed to save file '{Path}' ({e.Message})");
+            NoteFailure(e.Message);
             return false;
         }
     }
@@ -96,7 +99,7 @@ public sealed class SaveSlotFile
         }
         catch (Exception e) when (e is JsonException or NotSupportedException)
         {
-            Log.Error($"Failed to save file '{Path}' ({e.Message})");
+            NoteFailure(e.Message);
             return false;
         }
     }
@@ -114,9 +117,29 @@ public sealed class SaveSlotFile
     {
         if (_laterPending) return;
         long ticks = Interlocked.Exchange(ref _laterWrittenTicks, 0);
-        if (ticks > 0) _writtenAt = new DateTime(ticks, DateTimeKind.Utc);
+        if (ticks > 0)
+        {
+            _writtenAt = new DateTime(ticks, DateTimeKind.Utc);
+            NoteWritten();
+        }
         var failure = Interlocked.Exchange(ref _laterFailure, null);
-        if (failure != null) Log.Error($"Failed to save file '{Path}' ({failure})");
+        if (failure != null) NoteFailure(failure);
+    }
+
+    /// <summary>Logs a failure the first time it happens, and again only when it changes.</summary>
+    private void NoteFailure(string message)
+    {
+        if (message == _failure) return;
+        _failure = message;
+        Log.Error($"Failed to save file '{Path}' ({message})");
+    }
+
+    /// <summary>A write went through: a failure told before has cleared, and says so.</summary>
+    private void NoteWritten()
+    {
+        if (_failure == null) return;
+        _failure = null;
+        Log.Info($"Save file '{Path}' is written again");
     }
 
     private void OnWrittenLater()

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Slingbill.Game.save.Talvo;
 
@@ -19,6 +20,8 @@ public static class TJsonExtensions
         NewLine = "\n",
         PropertyNameCaseInsensitive = true,
         Converters = { new ShortestFloatConverter() },
+        // Any other record still works, by reflection.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(SaveRecordsJson.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     private static readonly JsonSerializerOptions CompactOptions = new(IndentedOptions) { WriteIndented = false };

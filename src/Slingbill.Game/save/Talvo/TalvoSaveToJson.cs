@@ -67,20 +67,48 @@ public static class TalvoSaveToJson
 
     public static bool DirectoryExists(string savePath) => Directory.Exists(savePath);
 
-    private static T? Read<T>(int slot, bool wasEncrypted, string passphrase) where T : class
+    /// <summary>The slot's record as <see cref="LoadData{T}"/> reads it, and how reading the file
+    /// went: the caller decides what becomes of a file that held no record, and tells of a file
+    /// that was not read at all (missing, no regular file, unreadable). Text that was read but
+    /// holds no record is logged here.</summary>
+    public static T? ReadSlot<T>(int slot, bool wasEncrypted, string passphrase, out OutsideRead read) where T : class
     {
         string path = GetFullPath(slot);
+        read = OutsideFile.Read(path, OutsideFile.SmallFileBytes);
+        if (read.Outcome is ReadOutcome.Missing or ReadOutcome.NotAFile or ReadOutcome.Unreadable) return null;
+        if (read.Outcome == ReadOutcome.TooLarge)
+        {
+            Log.Error($"Failed to load file '{path}' ({read.Problem})");
+            return null;
+        }
         try
         {
-            string text = File.ReadAllText(path);
+            string? text = OutsideFile.Text(read.Bytes!);
+            if (text == null)
+            {
+                Log.Error($"Failed to load file '{path}' (it is not valid UTF-8 text)");
+                return null;
+            }
             if (text.Length == 0) return null;
             if (wasEncrypted) text = TEncrypt.EncryptDecrypt(text, passphrase);
+            if (!JsonTextCheck.AllTextValid(text))
+            {
+                Log.Error($"Failed to load file '{path}' (a name or value in it is not valid text)");
+                return null;
+            }
             return TJsonExtensions.FromJson<T>(text);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or ArgumentException or NotSupportedException)
         {
             Log.Error($"Failed to load file '{path}' ({e.Message})");
             return null;
         }
+    }
+
+    private static T? Read<T>(int slot, bool wasEncrypted, string passphrase) where T : class
+    {
+        var record = ReadSlot<T>(slot, wasEncrypted, passphrase, out var read);
+        if (read.Outcome is ReadOutcome.NotAFile or ReadOutcome.Unreadable) Log.Error($"Failed to load file '{GetFullPath(slot)}' ({read.Problem})");
+        return record;
     }
 }
