@@ -37,6 +37,14 @@ public sealed class FloatingTextMotion : Component
         Apply(0f);
     }
 
+    /// <summary>Gives the text back at once, before its time is up.</summary>
+    internal void End()
+    {
+        if (_text == null) return;
+        _text = null;
+        Runtime.Pool.Despawn(Node);
+    }
+
     protected internal override void OnUpdate()
     {
         if (_text == null) return;

@@ -31,6 +31,10 @@ public sealed class FloatingTextStep : FeedbackStep
     /// <summary>How far apart sideways (world units) two texts must be to need no stacking.</summary>
     public float StackWidth { get; set; } = 2f;
 
+    /// <summary>Texts a stack may hold (0: no limit). A new text past them ends the oldest one
+    /// still rising, so a quick burst stays on screen.</summary>
+    public int MaxRows { get; set; }
+
     // Texts of this step still rising, for stacking; room for a payout's burst.
     private readonly List<FloatingTextMotion> _rising = new(16);
 
@@ -59,6 +63,16 @@ public sealed class FloatingTextStep : FeedbackStep
         if (!(StackSpacing > 0f)) return 0f;
         for (int i = _rising.Count - 1; i >= 0; i--)
             if (!_rising[i].IsRisingFor(this)) _rising.RemoveAt(i);
+        while (MaxRows > 0 && _rising.Count >= MaxRows)
+        {
+            _rising[0].End();
+            _rising.RemoveAt(0);
+        }
+        return LiftOverRising(start);
+    }
+
+    private float LiftOverRising(Vector3 start)
+    {
         var reference = TiedTo is { IsDestroyed: false } tied ? tied.Position : Vector3.Zero;
         var from = TiedTo != null ? Offset : start;
         float lift = 0f;

@@ -115,11 +115,10 @@ public sealed class CommandLineTests : IDisposable
         string helpLine = help.Output.Split('\n').Single(l => l.TrimStart().StartsWith("4 ", StringComparison.Ordinal));
         string readmeRow = File.ReadLines(Readme()).Single(l => l.StartsWith("| 4 |", StringComparison.Ordinal));
 
-        // The README row may name an option twice (what stands in a folder's place); the sets match.
-        var options = System.Text.RegularExpressions.Regex.Matches(readmeRow, "`(--[a-z-]+)`").Select(m => m.Groups[1].Value).Distinct().Order().ToList();
-        Assert.NotEmpty(options);
-        var named = System.Text.RegularExpressions.Regex.Matches(helpLine, "--[a-z-]+").Select(m => m.Value).Distinct().Order().ToList();
-        Assert.Equal(options, named);
+        var inReadme = System.Text.RegularExpressions.Regex.Matches(readmeRow, "`(--[a-z-]+)`").Select(m => m.Groups[1].Value).Distinct().Order();
+        var inHelp = System.Text.RegularExpressions.Regex.Matches(helpLine, "--[a-z-]+").Select(m => m.Value).Distinct().Order();
+        Assert.NotEmpty(inHelp);
+        Assert.Equal(inReadme, inHelp);
     }
 
     private static string Readme()

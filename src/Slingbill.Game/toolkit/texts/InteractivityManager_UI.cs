@@ -22,6 +22,10 @@ public class InteractivityManager_UI : Component
     /// new one that would start on top of one starts above it instead. 0 lets them overlap.</summary>
     public float StackShare;
 
+    /// <summary>Texts a stack at the title may hold (0: no limit); past them the oldest text
+    /// still up is hidden to make room, so quick texts never climb into the top row.</summary>
+    public int MaxRows;
+
     // Texts shown at the title and maybe still up, for stacking.
     private readonly List<UI_ParticleSystem> _titleTexts = new(8);
 
@@ -48,8 +52,19 @@ public class InteractivityManager_UI : Component
     {
         _titleTexts.Remove(item);
         for (int i = _titleTexts.Count - 1; i >= 0; i--)
-            if (!_titleTexts[i].Node.ActiveInHierarchy || _titleTexts[i].UiText == null) _titleTexts.RemoveAt(i);
+            if (!_titleTexts[i].Node.ActiveInHierarchy || _titleTexts[i].UiText is not { Node.ActiveSelf: true }) _titleTexts.RemoveAt(i);
         if (!(spacing > 0f)) return 0f;
+        while (MaxRows > 0 && _titleTexts.Count >= MaxRows)
+        {
+            // Its item goes back to the pool at its own time; only its text leaves now.
+            _titleTexts[0].UiText!.Node.SetActive(false);
+            _titleTexts.RemoveAt(0);
+        }
+        return LiftOverShown(titleY, spacing);
+    }
+
+    private float LiftOverShown(float titleY, float spacing)
+    {
         float y = titleY;
         for (int pass = 0; pass < _titleTexts.Count; pass++)
         {

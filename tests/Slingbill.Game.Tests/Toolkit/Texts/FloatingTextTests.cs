@@ -99,6 +99,27 @@ public class FloatingTextTests
         Assert.Equal(3, items.Select(i => i.UiText!.Node.Position.X).Distinct().Count());
     }
 
+    [Fact]
+    public void ABurstOfTexts_KeepsToItsRows_TheOldestMakingRoom()
+    {
+        using var level = new LevelHarness();
+        for (int i = 0; i < 10; i++)
+        {
+            World.SpawnBigText("+$" + i, new Vector3(0f, 0f, 30f), false);
+            Canvas.PlayCanvas_SpawnBigText(1, "T" + i);
+            level.Step();
+        }
+
+        var world = ActiveTexts(level);
+        Assert.Equal(TextsContent.BigTextStackRows, world.Count);
+        Assert.Contains(world, t => t.Text == "+$9");
+        float span = world.Max(t => t.Node.Position.Y) - world.Min(t => t.Node.Position.Y);
+        Assert.True(span <= TextsContent.BigTextStackRows * TextsContent.BigTextSize * TextsContent.WorldTextStackShare + TextsContent.BigTextRise, $"span {span}");
+        var shown = LiveItems(level).Where(i => i.UiText!.Node.ActiveSelf).ToList();
+        Assert.Equal(TextsContent.CanvasTextStackRows, shown.Count);
+        Assert.Contains(shown, i => i.UiText!.Text == "T9");
+    }
+
     [Theory]
     [InlineData(false)] // rising over the world point
     [InlineData(true)] // the payout's texts, tied to one point before the camera
@@ -106,7 +127,8 @@ public class FloatingTextTests
     {
         using var level = new LevelHarness();
         var at = new Vector3(0f, 0f, 30f);
-        for (int i = 0; i < 4; i++)
+        int rows = big ? TextsContent.BigTextStackRows : TextsContent.SmallTextStackRows;
+        for (int i = 0; i < rows; i++)
         {
             if (big) World.SpawnBigText("+$" + i, at, false);
             else World.SpawnSmallText("+" + i, at, false, CMColors.unknown);
@@ -114,7 +136,7 @@ public class FloatingTextTests
         }
         float spacing = (big ? TextsContent.BigTextSize : TextsContent.SmallTextSize) * TextsContent.WorldTextStackShare;
         var ys = ActiveTexts(level).Select(t => t.Node.Position.Y).OrderBy(y => y).ToArray();
-        Assert.Equal(4, ys.Length);
+        Assert.Equal(rows, ys.Length);
         for (int i = 1; i < ys.Length; i++) Assert.True(ys[i] - ys[i - 1] >= spacing * 0.9f, string.Join(", ", ys));
     }
 
