@@ -47,6 +47,8 @@ public static class ElementsContent
     public const float GatePadHeight = 0.02f;
     public const float GateLabelHeight = 2.6f;
     public const float GateLabelSize = 1.8f;
+    /// <summary>A dark edge keeps the number readable over the road, the walls and the land.</summary>
+    public const float GateLabelOutline = 0.06f;
     public const float GateSpiralRadius = 0.9f;
     public const float GateSpiralSpread = 1f;
     public const float GateCopyPush = 22f;
@@ -135,7 +137,7 @@ public static class ElementsContent
         Box(look, "Pad", new Vector3(0f, GatePadHeight * 0.5f, 0f), new Vector3(GateSize.X - GatePostWidth * 2f, GatePadHeight, GateSize.Z * 2f), color);
         var label = look.AddChild("Label");
         label.LocalPosition = new Vector3(0f, GateLabelHeight, 0f);
-        label.AddComponent(new WorldText { Text = $"x{variant.Multiplier}", Size = GateLabelSize, Color = Color.Lerp(variant.Color, Color.White, 0.2f) });
+        label.AddComponent(new WorldText { Text = $"x{variant.Multiplier}", Size = GateLabelSize, Color = Color.Lerp(variant.Color, Color.White, 0.2f), OutlineWidth = GateLabelOutline, OutlineColor = Palette.UiTextOutline });
 
         var fx = node.AddChild("CollectionFX").AddComponent<FeedbackPlayer>();
         // The number leaves the gate: it rises as the floating text.

@@ -21,6 +21,9 @@ public static class UpgradeContent
     /// <summary>In the order the buttons stand in the panel, left to right.</summary>
     public static readonly IncrementalUpgradeSO[] All = [Size, Speed, Value, Luck];
 
+    /// <summary>The names under the buttons, in the same order.</summary>
+    public static readonly string[] Names = ["SIZE", "SPEED", "VALUE", "LUCK"];
+
     private static IncrementalUpgradeSO Upgrade(int id, ShapeSprite icon, Color background, int costBase, float multiplier, int maxLevel = 0) => new()
     {
         UpgradeID = id,

@@ -37,6 +37,11 @@ public abstract class PAUI_BaseIncrementalButton : Component
     public bool showShinyEffects = true;
     public bool showBuyIndicator = true;
 
+    /// <summary>Optional: the price with its coin, hidden at the top level, where
+    /// <see cref="maxBadge"/> (optional too) shows instead.</summary>
+    public Node? priceRow;
+    public Node? maxBadge;
+
     private Action? _onCoinsChanged;
 
     protected override void OnCreate() => InitializeButton();
@@ -55,6 +60,8 @@ public abstract class PAUI_BaseIncrementalButton : Component
         if (UpgradeSO == null) return;
         if (IsMaxed) coinCostCounter?.SetText(MaxText);
         else coinCostCounter?.ShowCurrency(CalculateCost());
+        priceRow?.SetActive(!IsMaxed);
+        maxBadge?.SetActive(IsMaxed);
     }
 
     /// <summary>At the top level: nothing is sold, and a tap says so.</summary>

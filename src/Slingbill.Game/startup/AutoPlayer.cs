@@ -21,7 +21,9 @@ namespace Slingbill.Game.startup;
 /// few frames, and lets go (the same with the box picker). With the ring control it presses the
 /// ring instead and drags the knob down from it by a random share of the full pull. When the
 /// level-complete screen shows its next-level button, it taps it after a short pause. Its own
-/// random source leaves the game's rolls untouched.
+/// random source leaves the game's rolls untouched. It plays with the shot source the loaded
+/// level was built with, and while play is paused it lets go of the pointer, so the window's
+/// mouse works the menu.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -35,7 +37,6 @@ public sealed class AutoPlayer : IInputSource
 
     private readonly Runtime _runtime;
     private readonly RandomSource _random;
-    private readonly ControlScheme _controls;
     private Phase _phase = Phase.Waiting;
     private int _frames;
     private Vector3 _grip;
@@ -48,17 +49,19 @@ public sealed class AutoPlayer : IInputSource
     private PlayerBrain? _shoppedIn;
     private bool _luckBoughtHere;
 
-    public AutoPlayer(Runtime runtime, int seed, ControlScheme controls = ControlScheme.Aim)
+    public AutoPlayer(Runtime runtime, int seed)
     {
         _runtime = runtime;
         _random = new RandomSource(seed ^ 0x5EED);
-        _controls = controls;
     }
+
+    private static ControlScheme Controls => PlayOptions.LevelControls;
 
     private enum Phase { Waiting, Pressing, Dragging, Releasing, Tapping }
 
     public void Sample(InputSample sample)
     {
+        if (_runtime.Paused) return;
         // The pointer is this player's alone: clicks of the window's mouse do not count.
         sample.DropPointerEvents();
         _frames++;
@@ -161,14 +164,14 @@ public sealed class AutoPlayer : IInputSource
 
     /// <summary>Where the pointer is at <paramref name="t"/> of the drag (0 the press, 1 the pull).</summary>
     private Vector2 PointerAt(float t) =>
-        _controls == ControlScheme.Pull ? Vector2.Lerp(_ringFrom, _ringTo, t) : ToScreen(_grip + _pull * t);
+        Controls == ControlScheme.Pull ? Vector2.Lerp(_ringFrom, _ringTo, t) : ToScreen(_grip + _pull * t);
 
     private bool TryPickTarget()
     {
         var state = GameStats.RoundState;
         // A cancelled pull leaves the round in start_MoneySelected with its bundles still lit.
         if (state is not (PlayerStates.start_default or PlayerStates.start_WaitingForSelection_Unready or PlayerStates.start_MoneySelected)) return false;
-        if (_controls == ControlScheme.Pull) return TryPickRingPull();
+        if (Controls == ControlScheme.Pull) return TryPickRingPull();
         var registry = ReferenceManager.rm?.allMoneyBrain;
         var camera = XOUtilities.MainCamera;
         if (registry == null || camera == null) return false;

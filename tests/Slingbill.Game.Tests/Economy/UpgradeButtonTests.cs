@@ -1,3 +1,4 @@
+using Slingbill.Game.content;
 using Slingbill.Engine.Services;
 using Slingbill.Game.core;
 using Slingbill.Game.economy;
@@ -365,5 +366,28 @@ public class UpgradeButtonTests
 
         Assert.Equal("12K", counter.CoinText.Text);
         GameStatics.Reset();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PanelButton_ShowsItsName_AndMaxInPlaceOfThePriceAtTheTop(bool atTop)
+    {
+        int top = UpgradeContent.Value.MaxLevel;
+        using var level = new LevelHarness(prepare: d => d.upgrade_Value = atTop ? top : top - 1);
+        var buttons = new List<GameUpgradesButton>();
+        Assert.True(level.StepUntil(() =>
+        {
+            buttons.Clear();
+            level.Brain.IdleUpgradeButtons!.GetComponentsInChildren(buttons);
+            return buttons.Count == 4 && buttons.All(b => b.IsStarted);
+        }, 5f));
+        var value = buttons.Single(b => b.upgradeID == UpgradeIds.Value);
+        var names = new List<Engine.UI.UiLabel>();
+        level.Brain.IdleUpgradeButtons!.GetComponentsInChildren(names);
+
+        Assert.Equal(!atTop, value.priceRow!.ActiveSelf);
+        Assert.Equal(atTop, value.maxBadge!.ActiveSelf);
+        Assert.Equal(UpgradeContent.Names, names.Where(l => UpgradeContent.Names.Contains(l.Text)).Select(l => l.Text));
     }
 }
