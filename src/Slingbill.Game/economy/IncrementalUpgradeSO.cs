@@ -34,10 +34,12 @@ public sealed class IncrementalUpgradeSO
         return price >= -2147483648f && price < 2147483648f ? (int)price : int.MaxValue;
     }
 
-    /// <summary>The highest level purchases can reach: the first level whose next price is past
-    /// any balance (<see cref="int.MaxValue"/>). Without growing prices there is no such level.</summary>
+    /// <summary>The highest level purchases can reach: the top level where there is one, else the
+    /// first level whose next price is past any balance (<see cref="int.MaxValue"/>). Without a
+    /// top and without growing prices there is no such level.</summary>
     public int HighestBuyableLevel()
     {
+        if (MaxLevel > 0) return MaxLevel;
         if (!(cost_Multiplier > 1f)) return int.MaxValue;
         int level = 1;
         while (CalculateCost(level) < int.MaxValue) level++;
