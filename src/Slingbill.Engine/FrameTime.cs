@@ -40,16 +40,29 @@ public sealed class FrameTime
 
     public bool InFixedStep { get; internal set; }
 
+    /// <summary>The host's frame time, capped, whether play is paused or not: what a paused
+    /// menu animates with, and what a recording keeps.</summary>
+    public float RealDeltaTime { get; private set; }
+
     internal float Accumulator;
 
     internal void BeginFrame(float rawDelta)
     {
         float dt = Math.Clamp(rawDelta, 0f, MaxFrameTime);
+        RealDeltaTime = dt;
         _frameDelta = dt;
         SmoothDeltaTime = FrameCount == 0 ? dt : SmoothDeltaTime + (dt - SmoothDeltaTime) * SmoothingFactor;
         Time += dt;
         FrameCount++;
         Accumulator += dt;
+    }
+
+    /// <summary>A frame of paused play: a frame time of 0, and the clocks, the frame count and
+    /// the physics time owed stay as they were, so play resumes exactly where it stopped.</summary>
+    internal void BeginPausedFrame(float rawDelta)
+    {
+        RealDeltaTime = Math.Clamp(rawDelta, 0f, MaxFrameTime);
+        _frameDelta = 0f;
     }
 
     internal void AdvanceFixed()

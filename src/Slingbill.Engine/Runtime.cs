@@ -35,10 +35,19 @@ public interface IFrameRenderer
 /// taps, per-frame hooks, then routines waiting a frame or seconds, then delayed pool
 /// give-backs, then tweens; (6) after-frame hooks; (7) drawing; (8) routines waiting for the
 /// end of the frame; (9) removals requested during the frame.
+/// <para>
+/// While paused, play gets a frame time of 0 and stands still: no scene load, no physics step,
+/// no first-frame hook, no routine, pool give-back or tween moves, and only components that
+/// <see cref="Component.RunsWhilePaused"/> hear the per-frame hooks (a pause menu). Input is
+/// sampled, UI buttons take taps, and the frame is drawn. A pause or a resume asked for during
+/// a frame takes effect at the start of the next one, so every frame is wholly played or wholly
+/// paused, and a released press is shown to play on its first frame back.
+/// </para>
 /// </summary>
 public sealed class Runtime
 {
     private bool _quitRaised;
+    private bool _pauseRequested;
 
     public Runtime(RuntimeOptions? options = null)
     {
@@ -97,6 +106,21 @@ public sealed class Runtime
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>This frame is paused: play stands still (see the class notes).</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>Frames run paused so far.</summary>
+    public int PausedFrames { get; private set; }
+
+    /// <summary>Times play was paused.</summary>
+    public int Pauses { get; private set; }
+
+    /// <summary>Pauses or resumes play from the next frame on.</summary>
+    public void SetPaused(bool paused) => _pauseRequested = paused;
+
+    /// <summary>Whether play will be paused in the next frame.</summary>
+    public bool PauseRequested => _pauseRequested;
+
     /// <summary>After the new scene's creation and enable hooks.</summary>
     public event Action<Scene>? SceneLoaded;
 
@@ -108,6 +132,12 @@ public sealed class Runtime
 
     public void RunFrame(float deltaTime, IFrameRenderer? renderer = null)
     {
+        if (_pauseRequested != Paused) ApplyPause(_pauseRequested);
+        if (Paused)
+        {
+            RunPausedFrame(deltaTime, renderer);
+            return;
+        }
         Time.BeginFrame(deltaTime);
         Scenes.CommitPendingLoad();
         Input.Sample();
@@ -122,6 +152,31 @@ public sealed class Runtime
         renderer?.Render(this);
         Routines.ResumeEndOfFrameWaiters();
         Lifecycle.CommitRemovals();
+    }
+
+    private void RunPausedFrame(float deltaTime, IFrameRenderer? renderer)
+    {
+        Time.BeginPausedFrame(deltaTime);
+        PausedFrames++;
+        Input.Sample();
+        Ui.ProcessPointer();
+        Lifecycle.RunPausedHook(Lifecycle.Hook.Update);
+        Lifecycle.RunPausedHook(Lifecycle.Hook.LateUpdate);
+        renderer?.Render(this);
+        Lifecycle.CommitRemovals();
+    }
+
+    private void ApplyPause(bool paused)
+    {
+        Paused = paused;
+        if (paused)
+        {
+            Pauses++;
+            // A button held down stays pressed: let go over it after the pause, it is tapped.
+            Input.PausePlay();
+        }
+        else Input.ResumePlay();
+        Sound.SetPaused(paused);
     }
 
     private void RunPhysicsSteps()

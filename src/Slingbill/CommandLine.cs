@@ -38,12 +38,12 @@ public static class CommandLine
     private static readonly Option<int?> Levels = WholeNumber("--levels", "Quit (saving as on any quit) after N completed levels", 1);
     private static readonly Option<string?> Record = new(Replays.ReplayLaunch.RecordOption) { Description = "Write every input sample the run consumes, with the seed and options, to FILE" };
     private static readonly Option<string?> Replay = new(Replays.ReplayLaunch.ReplayOption) { Description = "Play a recorded run back (headless or in a window); its options and seed come from the file" };
-    private static readonly Option<string> Controls = Choice("--controls", "The shot source: 'aim' (press a bundle, pull back), 'pull' (the on-screen ring and knob) or 'box' (the box picker)", PlayChoices.ControlNames);
-    private static readonly Option<string> Camera = Choice("--camera", "The camera rig: 'follow', 'lanes' (A and D step the camera sideways) or 'dynamic' (rises as the money spreads)", PlayChoices.CameraNames);
+    private static readonly Option<string?> Controls = Choice("--controls", "The shot source for this run, over the one chosen in the options: 'aim' (press a bundle, pull back), 'pull' (the on-screen ring and knob) or 'box' (the box picker)", PlayChoices.ControlNames);
+    private static readonly Option<string?> Camera = Choice("--camera", "The camera rig for this run, over the one chosen in the options: 'follow', 'lanes' (A and D step the camera sideways) or 'dynamic' (rises as the money spreads)", PlayChoices.CameraNames);
 
-    private static Option<string> Choice(string name, string description, string[] names)
+    private static Option<string?> Choice(string name, string description, string[] names)
     {
-        var option = new Option<string>(name) { Description = description, DefaultValueFactory = _ => names[0] };
+        var option = new Option<string?>(name) { Description = description };
         option.AcceptOnlyFromAmong(names);
         return option;
     }
@@ -92,7 +92,8 @@ public static class CommandLine
     private const string Description =
         "Slingbill: flick bundles of money down the track.\n\n" +
         "Playing opens a window and needs a display; without one, use --headless or run under xvfb-run.\n" +
-        "Ctrl+C, SIGTERM and SIGHUP quit as Esc does (saved, stats written, exit 0); a second Ctrl+C ends at once.\n\n" +
+        "Esc or P pauses (RESUME, OPTIONS, QUIT); QUIT, closing the window, Ctrl+C, SIGTERM and SIGHUP\n" +
+        "save and exit 0 (stats written); a second Ctrl+C ends at once.\n\n" +
         "Exit codes:\n" +
         "  0  a normal or requested quit\n" +
         "  2  a bad command line or an unusable data directory\n" +

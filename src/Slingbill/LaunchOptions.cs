@@ -16,8 +16,11 @@ public sealed record LaunchOptions(
     bool Mute,
     string? DumpSoundsDirectory)
 {
-    public ControlScheme Controls { get; init; }
-    public CameraRig Camera { get; init; }
+    /// <summary>The shot source for this run; null keeps the stored choice.</summary>
+    public ControlScheme? Controls { get; init; }
+
+    /// <summary>The camera rig for this run; null keeps the stored choice.</summary>
+    public CameraRig? Camera { get; init; }
     /// <summary>Fresh records before the first level.</summary>
     public bool ResetSave { get; init; }
 

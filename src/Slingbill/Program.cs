@@ -4,6 +4,7 @@ using Slingbill.Engine;
 using Slingbill.Engine.Input;
 using Slingbill.Engine.Replays;
 using Slingbill.Engine.Services;
+using Slingbill.Engine.UI;
 using Slingbill.Game.content;
 using Slingbill.Game.startup;
 using Slingbill.Hosting;
@@ -78,8 +79,9 @@ public static class Program
             DataDirectory = dataDirectory,
             Seed = seed,
         });
-        PlayOptions.Controls = options.Controls;
-        PlayOptions.Camera = options.Camera;
+        // Measured from the font file itself, so texts are fitted to their boxes headless too.
+        runtime.Ui.Metrics = TextMetrics.Load(Path.Combine(AppContext.BaseDirectory, Rendering.FontAssets.FontPath));
+        PlayOptions.Load(runtime.Preferences, options.Controls, options.Camera);
         GameScenes.Register(runtime, GameLaunch.FromEnvironment(options.ResetSave), options.Debug);
         if (options.Mute) runtime.Sound.MuteForThisRun();
         int firstScene = options.Demo is DemoChoice demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
@@ -95,7 +97,7 @@ public static class Program
         runtime.SceneLoaded += scene => stats.NoteSceneLoad(scene.BuildIndex == GameScenes.LevelSceneIndex);
         var report = options.ReportDirectory == null ? null : new LevelReport(runtime, gameStats);
         var player = replay == null ? null : new ReplayPlayer(replay.Frames);
-        IInputSource? autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed, options.Controls) : null;
+        IInputSource? autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
         Func<IInputSource, IInputSource> wrapInput = source => recording?.Wrap(source, runtime) ?? source;
         bool written = true;
         if (options.Headless)

@@ -15,4 +15,13 @@ public interface ISoundOutput
     void SetPitch(int voice, float pitch);
 
     void Stop(int voice);
+
+    /// <summary>The level every voice is heard at, 0..1, playing ones included.</summary>
+    void SetMasterVolume(float volume);
+
+    /// <summary>Holds every playing voice where it is.</summary>
+    void PauseAll();
+
+    /// <summary>Lets the held voices go on.</summary>
+    void ResumeAll();
 }

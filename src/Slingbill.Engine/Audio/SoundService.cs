@@ -9,12 +9,17 @@ namespace Slingbill.Engine.Audio;
 /// of them is dropped instead, so a crowd of events never piles up or allocates. The voices are
 /// tracked here on the frame clock; the <see cref="ISoundOutput"/> only makes them heard, and
 /// without one (headless, or no audio device) everything runs the same in silence.
-/// Muting is kept in the preferences under <see cref="MutedKey"/>.
+/// Muting is kept in the preferences under <see cref="MutedKey"/>, the master volume (a whole
+/// percent, applied to every voice at once, playing or not) under <see cref="VolumeKey"/>. While
+/// play is paused the output holds its voices and goes on with them on resume; the voices'
+/// time here runs on the frame clock, which stands still meanwhile.
 /// </summary>
 public sealed class SoundService : IStatsSource
 {
     public const int DefaultVoiceCount = 16;
     public const string MutedKey = "SoundMuted";
+    public const string VolumeKey = "SoundVolume";
+    public const int MaxVolumePercent = 100;
     public const float MinPitch = 0.25f;
     public const float MaxPitch = 4f;
 
@@ -42,10 +47,16 @@ public sealed class SoundService : IStatsSource
         _time = time;
         _voices = new Voice[Math.Max(1, voiceCount)];
         for (int i = 0; i < _voices.Length; i++) _voices[i].Clip = -1;
-        Muted = preferences.GetInt(MutedKey, 0) != 0;
+        Muted = PreferenceRange.Read(preferences, MutedKey, 0, 1, 0, "0 (sound on) or 1 (muted)") == 1;
+        VolumePercent = PreferenceRange.Read(preferences, VolumeKey, 0, MaxVolumePercent, MaxVolumePercent, $"a volume from 0 to {MaxVolumePercent}");
     }
 
     public bool Muted { get; private set; }
+
+    /// <summary>The master volume, 0 to 100.</summary>
+    public int VolumePercent { get; private set; }
+
+    public bool Paused { get; private set; }
     public int VoiceCount => _voices.Length;
     public IReadOnlyList<SoundClip> Clips => _clips;
     public bool HasOutput => _output != null;
@@ -88,6 +99,24 @@ public sealed class SoundService : IStatsSource
     {
         _output = output;
         for (int i = 0; i < _clips.Count; i++) output.Load(i, _clips[i]);
+        output.SetMasterVolume(VolumePercent / (float)MaxVolumePercent);
+    }
+
+    /// <summary>Sets the master volume at once (held to 0..100) and keeps it in the preferences.</summary>
+    public void SetVolumePercent(int percent)
+    {
+        VolumePercent = Math.Clamp(percent, 0, MaxVolumePercent);
+        _output?.SetMasterVolume(VolumePercent / (float)MaxVolumePercent);
+        _preferences.SetInt(VolumeKey, VolumePercent);
+    }
+
+    /// <summary>Holds every playing voice (true) or lets them go on (false).</summary>
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        if (paused) _output?.PauseAll();
+        else _output?.ResumeAll();
     }
 
     /// <summary>Starts a sound; <see cref="SoundHandle.None"/> when muted, unknown or dropped.</summary>
@@ -171,6 +200,8 @@ public sealed class SoundService : IStatsSource
     {
         stats["soundsPlayed"] = Played;
         stats["soundsDropped"] = Dropped;
+        stats["soundVolume"] = VolumePercent;
+        stats["soundMuted"] = Muted;
     }
 
     private void ApplyMute(bool muted)

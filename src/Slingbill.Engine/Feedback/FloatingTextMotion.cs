@@ -17,10 +17,15 @@ public sealed class FloatingTextMotion : Component
     private float _age;
     private Color _baseColor;
     private (Color From, Color To)? _gradient;
+    private object? _owner;
 
-    internal void Begin(WorldText text, Vector3 start, Node? tiedTo, Vector3 offset, float rise, float duration, (Color From, Color To)? gradient)
+    /// <summary>Whether this text is still rising for the step that started it.</summary>
+    internal bool IsRisingFor(object owner) => _text != null && ReferenceEquals(_owner, owner) && Node.ActiveInHierarchy;
+
+    internal void Begin(object owner, WorldText text, Vector3 start, Node? tiedTo, Vector3 offset, float rise, float duration, (Color From, Color To)? gradient)
     {
         if (_text == null) _baseColor = text.Color;
+        _owner = owner;
         _text = text;
         _start = start;
         _tiedTo = tiedTo;
@@ -30,6 +35,14 @@ public sealed class FloatingTextMotion : Component
         _gradient = gradient;
         _age = 0f;
         Apply(0f);
+    }
+
+    /// <summary>Gives the text back at once, before its time is up.</summary>
+    internal void End()
+    {
+        if (_text == null) return;
+        _text = null;
+        Runtime.Pool.Despawn(Node);
     }
 
     protected internal override void OnUpdate()

@@ -26,6 +26,9 @@ public sealed class InputSample
     /// <summary>The pointer went up at least once since the last sample.</summary>
     public bool PointerWentUp { get; set; }
 
+    /// <summary>The window has the keyboard focus; a source without a window leaves it so.</summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>The key is held now.</summary>
     public bool this[Key key]
     {

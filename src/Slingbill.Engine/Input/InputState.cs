@@ -31,6 +31,11 @@ public sealed class InputState
     private bool _heldAfterFrame;
     // A press that came after a release in the same sample, shown in the next frame.
     private bool _carriedPress;
+    // Unknown until the first sample: a window that starts without the focus has lost nothing.
+    private bool? _focused;
+    // Play was paused with the pointer held; a release during the pause is play's on its first frame back.
+    private bool _heldWhenPaused;
+    private bool _resuming;
 
     public IInputSource? Source { get; set; }
 
@@ -42,6 +47,9 @@ public sealed class InputState
     /// <summary>The pointer as a touch: began, moved, stationary, ended, or none. A press that
     /// began and ended since the last frame shows as ended, the part that decides.</summary>
     public PointerPhase PointerPhase { get; private set; }
+
+    /// <summary>The window lost the keyboard focus since the last frame.</summary>
+    public bool FocusLost { get; private set; }
 
     /// <summary>The key is held, or was pressed since the last frame.</summary>
     public bool GetKey(Key key) => _keys[(int)key];
@@ -72,6 +80,22 @@ public sealed class InputState
             : PointerPosition != previousPosition ? PointerPhase.Moved
             : PointerPhase.Stationary;
         SampleKeys();
+        FocusLost = _focused == true && !_sample.WindowFocused;
+        _focused = _sample.WindowFocused;
+        if (_resuming) CarryReleaseAcrossPause();
+    }
+
+    internal void PausePlay() => _heldWhenPaused = PointerHeld && !PointerUp;
+
+    internal void ResumePlay() => _resuming = true;
+
+    /// <summary>A press play saw held, let go while paused, reaches play as a release.</summary>
+    private void CarryReleaseAcrossPause()
+    {
+        _resuming = false;
+        if (!_heldWhenPaused || PointerHeld || PointerUp) return;
+        PointerUp = true;
+        PointerPhase = PointerPhase.Ended;
     }
 
     private void SamplePointer(bool level, bool wentDown, bool wentUp)

@@ -35,6 +35,8 @@ public sealed class Body : Component
     internal bool HasMoveTarget;
     internal Vector3 MoveTarget;
     internal Vector3 VelocityBeforeStep;
+    /// <summary>Set on a sleeping body given a velocity; the library wakes it at the next step.</summary>
+    internal bool WakeRequested;
     internal bool CcdEnabled;
     internal float CcdSpeedSquared = float.PositiveInfinity;
     /// <summary>The layer all its colliders are on when none is a trigger, else -1 (the layer filter then asks each collider).</summary>
@@ -109,25 +111,26 @@ public sealed class Body : Component
         }
     }
 
-    /// <summary>Linear velocity in world units per second.</summary>
+    /// <summary>Linear velocity in world units per second. A sleeping body reads as at rest,
+    /// whatever the library kept for it; a velocity given to a sleeping body wakes it.</summary>
     public Vector3 Velocity
     {
-        get => Rigid?.Velocity.ToNumerics() ?? _velocity;
+        get => Rigid == null ? _velocity : IsMoving ? Rigid.Velocity.ToNumerics() : Vector3.Zero;
         set
         {
-            if (Rigid != null) Rigid.Velocity = value.ToJitter();
-            else _velocity = value;
+            if (Rigid == null) _velocity = value;
+            else SetMotion(value, AngularVelocity);
         }
     }
 
-    /// <summary>Angular velocity in radians per second about a world axis.</summary>
+    /// <summary>Angular velocity in radians per second about a world axis; asleep, as <see cref="Velocity"/>.</summary>
     public Vector3 AngularVelocity
     {
-        get => Rigid?.AngularVelocity.ToNumerics() ?? _angularVelocity;
+        get => Rigid == null ? _angularVelocity : IsMoving ? Rigid.AngularVelocity.ToNumerics() : Vector3.Zero;
         set
         {
-            if (Rigid != null) Rigid.AngularVelocity = value.ToJitter();
-            else _angularVelocity = value;
+            if (Rigid == null) _angularVelocity = value;
+            else SetMotion(Velocity, value);
         }
     }
 
@@ -135,7 +138,23 @@ public sealed class Body : Component
     public bool IsInSimulation => Rigid != null;
 
     /// <summary>Resting bodies sleep until something touches or moves them.</summary>
-    public bool IsSleeping => Rigid != null && !Rigid.IsActive;
+    public bool IsSleeping => Rigid != null && !IsMoving;
+
+    /// <summary>Awake, or asleep with a wake asked for at the next step.</summary>
+    private bool IsMoving => Rigid!.IsActive || WakeRequested;
+
+    /// <summary>A sleeping body keeps what the library last held (it neither wakes for a new
+    /// velocity nor clears the old one), so the set is written whole: the stale part goes, and
+    /// any motion at all wakes the body.</summary>
+    private void SetMotion(Vector3 linear, Vector3 angular)
+    {
+        var rigid = Rigid!;
+        rigid.Velocity = linear.ToJitter();
+        rigid.AngularVelocity = angular.ToJitter();
+        if (rigid.IsActive || WakeRequested || (linear == Vector3.Zero && angular == Vector3.Zero)) return;
+        rigid.SetActivationState(true);
+        WakeRequested = true;
+    }
 
     /// <summary>Changes the velocity at once, whatever the mass.</summary>
     public void AddVelocity(Vector3 change) => Velocity += change;
@@ -170,6 +189,7 @@ public sealed class Body : Component
     {
         Rigid = null;
         HasMoveTarget = false;
+        WakeRequested = false;
         CcdEnabled = false;
     }
 

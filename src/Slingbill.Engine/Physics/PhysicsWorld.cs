@@ -303,6 +303,8 @@ public sealed partial class PhysicsWorld
                 if (body.IsKinematic) rigid.Velocity = JVector.Zero;
             }
             bool active = rigid.IsActive;
+            // From here the library's own flag tells: a wake it did not take reads as rest.
+            body.WakeRequested = false;
             if (active || body.WasActive)
             {
                 var node = body.Node;

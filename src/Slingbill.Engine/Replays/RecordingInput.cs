@@ -29,8 +29,9 @@ public sealed class RecordingInput(IInputSource source, Runtime runtime, Stream 
     {
         source.Sample(sample);
         if (Failed) return;
-        // Sampling happens after the frame began, so the frame time is this frame's.
-        var frame = ReplayFrame.Capture(runtime.Time.DeltaTime, runtime.Screen, sample);
+        // Sampling happens after the frame began, so the frame time is this frame's; the host's
+        // own, paused or not, since a replay pauses where the run did.
+        var frame = ReplayFrame.Capture(runtime.Time.RealDeltaTime, runtime.Screen, sample);
         int length = ReplayFormat.FormatFrame(_line, frame);
         if (_used + length > _buffer.Length && !Flush()) return;
         // The line is ASCII: one byte a character.

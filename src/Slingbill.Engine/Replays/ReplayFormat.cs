@@ -11,8 +11,8 @@ namespace Slingbill.Engine.Replays;
 /// <c>{"format":"slingbill-replay","version":1,"seed":N,"options":[...],"files":{"path":"base64",...}}</c>.
 /// Every further line is one frame: <c>[dt,width,height,x,y,"flags","keys","pressed"]</c> with
 /// the frame time in seconds, the surface in pixels, the pointer in pixels from the bottom left,
-/// flags "h" (held), "d" (went down) and "u" (went up), and the keys held and the keys pressed
-/// during the frame as names joined by '+'.
+/// flags "h" (held), "d" (went down), "u" (went up) and "f" (the window had lost the keyboard
+/// focus), and the keys held and the keys pressed during the frame as names joined by '+'.
 /// </summary>
 public static class ReplayFormat
 {
@@ -47,8 +47,8 @@ public static class ReplayFormat
         writer.Write('\n');
     }
 
-    /// <summary>The longest frame line: eight numbers, three flags and every key name twice.</summary>
-    public static readonly int MaxFrameLineLength = 8 * 16 + 3 + 2 * (string.Join('+', KeyNames).Length + 4);
+    /// <summary>The longest frame line: eight numbers, four flags and every key name twice.</summary>
+    public static readonly int MaxFrameLineLength = 8 * 16 + 4 + 2 * (string.Join('+', KeyNames).Length + 4);
 
     /// <summary>Formats one frame line (ASCII, ending in a line feed) into the buffer without
     /// allocating; returns its length.</summary>
@@ -69,6 +69,7 @@ public static class ReplayFormat
         if (frame.Held) w.Add('h');
         if (frame.WentDown) w.Add('d');
         if (frame.WentUp) w.Add('u');
+        if (frame.Unfocused) w.Add('f');
         w.Add("\",\"");
         w.AddKeys(frame.Keys);
         w.Add("\",\"");
@@ -162,7 +163,7 @@ public static class ReplayFormat
         return new ReplayFrame(
             dt, a[1].GetInt32(), a[2].GetInt32(), new System.Numerics.Vector2(a[3].GetSingle(), a[4].GetSingle()),
             flags.Contains('h'), flags.Contains('d'), flags.Contains('u'),
-            ParseKeys(a[6].GetString()), ParseKeys(a[7].GetString()));
+            ParseKeys(a[6].GetString()), ParseKeys(a[7].GetString()), flags.Contains('f'));
     }
 
     private static uint ParseKeys(string? text)

@@ -4,7 +4,8 @@ using Slingbill.Engine.Input;
 namespace Slingbill.Engine.Replays;
 
 /// <summary>What one frame consumed: its frame time, the drawing surface's size and the input
-/// sample, with keys as bit sets in the order of <see cref="Key"/>.</summary>
+/// sample, with keys as bit sets in the order of <see cref="Key"/>, and whether the window had
+/// lost the keyboard focus.</summary>
 public readonly record struct ReplayFrame(
     float DeltaTime,
     int ScreenWidth,
@@ -14,12 +15,13 @@ public readonly record struct ReplayFrame(
     bool WentDown,
     bool WentUp,
     uint Keys,
-    uint KeyPresses)
+    uint KeyPresses,
+    bool Unfocused = false)
 {
     public static ReplayFrame Capture(float deltaTime, ScreenInfo screen, InputSample sample) => new(
         deltaTime, screen.Width, screen.Height, sample.PointerPosition,
         sample.PointerPressed, sample.PointerWentDown, sample.PointerWentUp,
-        sample.KeyLevelBits, sample.KeyPressBits);
+        sample.KeyLevelBits, sample.KeyPressBits, !sample.WindowFocused);
 
     public void ApplyTo(InputSample sample)
     {
@@ -28,5 +30,6 @@ public readonly record struct ReplayFrame(
         sample.PointerWentDown = WentDown;
         sample.PointerWentUp = WentUp;
         sample.SetKeyBits(Keys, KeyPresses);
+        sample.WindowFocused = !Unfocused;
     }
 }

@@ -14,7 +14,8 @@ namespace Slingbill.Engine.Scenes;
 /// <item><see cref="OnDisable"/> when the component or its node stops being active;
 /// <see cref="OnDestroy"/> when it is removed, at the end of the frame.</item>
 /// </list>
-/// A hook that throws is logged and the frame goes on.
+/// A hook that throws is logged and the frame goes on. While the runtime is paused, only
+/// components that <see cref="RunsWhilePaused"/> get their per-frame hooks.
 /// </summary>
 public abstract class Component
 {
@@ -58,6 +59,10 @@ public abstract class Component
 
     /// <summary>Whether this type has a collision-end hook of its own.</summary>
     internal bool HearsCollisionEnd => HookOverrides.CollisionEnd.Of(GetType());
+
+    /// <summary>Keeps hearing <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/> while play is
+    /// paused (with a frame time of 0; <see cref="FrameTime.RealDeltaTime"/> still runs).</summary>
+    protected internal virtual bool RunsWhilePaused => false;
 
     internal void Attach(Node node) => Node = node;
 

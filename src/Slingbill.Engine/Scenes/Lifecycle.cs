@@ -127,6 +127,17 @@ internal sealed class Lifecycle
         }
     }
 
+    /// <summary>A per-frame hook of a paused frame: only for components that run while paused.</summary>
+    public void RunPausedHook(Hook hook)
+    {
+        int count = _ticking.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _ticking[i];
+            if (c != null && c.RunsWhilePaused) Invoke(c, hook);
+        }
+    }
+
     public void RequestDestroy(Node node)
     {
         node.DestroyRequested = true;

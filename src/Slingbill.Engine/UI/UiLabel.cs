@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slingbill.Engine.Rendering;
 
 namespace Slingbill.Engine.UI;
@@ -5,8 +6,9 @@ namespace Slingbill.Engine.UI;
 /// <summary>
 /// A text label drawn in its node's rect with the game's font: <see cref="FontSize"/> in
 /// layout units (scaled with the node), lines broken only at newlines, size tags as described
-/// by <see cref="RichText"/>. The text is parsed again only when it changes. Labels are not
-/// raycast targets unless asked.
+/// by <see cref="RichText"/>. The text is parsed again only when it changes. Unless told
+/// otherwise a text too large for its rect is drawn smaller, so that it never leaves it (see
+/// <see cref="FitScale"/>). Labels are not raycast targets unless asked.
 /// </summary>
 public sealed class UiLabel : UiGraphic
 {
@@ -22,6 +24,12 @@ public sealed class UiLabel : UiGraphic
     private char[] _chars = new char[InitialChars];
     private int _length;
     private bool _parsed = true;
+
+    /// <summary>Space between lines, of the label's font size.</summary>
+    public const float LineGap = 0.1f;
+
+    private TextMetrics? _measuredWith;
+    private Vector2 _unitSize;
 
     public UiLabel()
     {
@@ -69,6 +77,50 @@ public sealed class UiLabel : UiGraphic
     /// <summary>Its alpha is multiplied by the label's alpha, so fades take the outline along.</summary>
     public Color OutlineColor { get; set; } = Color.Black;
 
+    /// <summary>Shrink a text that would not fit the rect (with its outline); on by default.</summary>
+    public bool FitToRect { get; set; } = true;
+
+    /// <summary>Width and height of the text at font size 1: the widest line, and the lines'
+    /// heights (each its largest run) with the gaps between. Measured again only when the text
+    /// changes.</summary>
+    public Vector2 UnitSize(TextMetrics metrics)
+    {
+        var runs = Runs;
+        if (ReferenceEquals(_measuredWith, metrics)) return _unitSize;
+        float widest = 0f, height = 0f, line = 0f, lineHeight = 0f;
+        int current = 0;
+        var chars = Chars;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            if (run.Line != current)
+            {
+                widest = MathF.Max(widest, line);
+                height += lineHeight + LineGap;
+                line = lineHeight = 0f;
+                current = run.Line;
+            }
+            line += metrics.Width(chars.Slice(run.Start, run.Length)) * run.SizeScale;
+            lineHeight = MathF.Max(lineHeight, run.SizeScale);
+        }
+        _unitSize = runs.Count == 0 ? Vector2.Zero : new Vector2(MathF.Max(widest, line), height + lineHeight);
+        _measuredWith = metrics;
+        return _unitSize;
+    }
+
+    /// <summary>The share of <see cref="FontSize"/> the text is drawn at in a rect of this size
+    /// (layout units): 1 when it fits or fitting is off, else the largest share that fits.</summary>
+    public float FitScale(Vector2 rectSize, TextMetrics metrics)
+    {
+        if (!FitToRect) return 1f;
+        var natural = UnitSize(metrics) * FontSize;
+        var room = rectSize - new Vector2(2f * OutlineWidth);
+        float scale = 1f;
+        if (natural.X > 0f) scale = MathF.Min(scale, MathF.Max(0f, room.X) / natural.X);
+        if (natural.Y > 0f) scale = MathF.Min(scale, MathF.Max(0f, room.Y) / natural.Y);
+        return scale;
+    }
+
     /// <summary>The text cut into sized runs, in reading order.</summary>
     public IReadOnlyList<TextRun> Runs
     {
@@ -78,6 +130,7 @@ public sealed class UiLabel : UiGraphic
             {
                 RichText.Parse(Chars, _runs);
                 _parsed = true;
+                _measuredWith = null;
             }
             return _runs;
         }

@@ -24,6 +24,9 @@ public sealed class UiSystem
         _input = input;
     }
 
+    /// <summary>How wide the game's font draws text; labels are fitted to their rects with it.</summary>
+    public TextMetrics Metrics { get; set; } = TextMetrics.Average;
+
     /// <summary>Enabled canvases, bottom first.</summary>
     public IReadOnlyList<UiCanvas> Canvases => _canvases;
 

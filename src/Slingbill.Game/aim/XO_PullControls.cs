@@ -1,5 +1,6 @@
 using System.Numerics;
 using Slingbill.Engine.Input;
+using Slingbill.Engine.Scenes;
 using Slingbill.Engine.UI;
 using Slingbill.Game.core;
 using Slingbill.Game.toolkit;
@@ -27,6 +28,10 @@ public class XO_PullControls : PullPointerBase
     public Vector2 CurPullDir;
     public bool ArePullCtrlsEnabled = true;
 
+    /// <summary>What marks the control while it waits for a touch (a faint ring and knob at the
+    /// rest position), so that a player can find it; hidden while a touch is held.</summary>
+    public Node? RestVisuals;
+
     protected override void OnCreate()
     {
         MainCamera = XOUtilities.MainCamera;
@@ -37,7 +42,11 @@ public class XO_PullControls : PullPointerBase
 
     protected override void OnUpdate()
     {
+        // The ground arrow shrinks away after a shot even while the control waits.
         if (ArePullCtrlsEnabled) ProcessInput();
+        else Handle3DPointerVisuals();
+        var input = Runtime.Input;
+        RestVisuals?.SetActive(ArePullCtrlsEnabled && !input.PointerHeld && !input.PointerDown);
     }
 
     public void EnablePullCtrls(bool enabled)
@@ -70,11 +79,17 @@ public class XO_PullControls : PullPointerBase
         RingsRect?.Node.SetActive(show);
     }
 
-    /// <summary>The pointer as a touch: its phase this frame, then the pointer's look.</summary>
+    /// <summary>The mouse as a touch: the button going down begins, the button held moves
+    /// (held still too, so a full pull keeps shaking), the button going up ends; then the
+    /// pointer's look.</summary>
     public void ProcessInput()
     {
         var input = Runtime.Input;
-        if (input.PointerPhase != PointerPhase.None) ProcessTouchInput(input.PointerPhase, new Vector3(input.PointerPosition, 0f));
+        var phase = input.PointerUp ? PointerPhase.Ended
+            : input.PointerDown ? PointerPhase.Began
+            : input.PointerHeld ? PointerPhase.Moved
+            : PointerPhase.None;
+        if (phase != PointerPhase.None) ProcessTouchInput(phase, new Vector3(input.PointerPosition, 0f));
         Handle3DPointerVisuals();
     }
 

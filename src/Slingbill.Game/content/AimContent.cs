@@ -11,8 +11,9 @@ namespace Slingbill.Game.content;
 /// bounce segment, and the arrow.</summary>
 public static class AimContent
 {
-    /// <summary>Velocity change of a shot before the Speed scaling.</summary>
-    public const float ShotForce = 30f;
+    /// <summary>Velocity change of a shot before the Speed scaling: at the first Speed level a
+    /// straight shot slides about a third of the track.</summary>
+    public const float ShotForce = 46f;
     public const float PullMinimum = 0.6f;
     public const float PullMaximum = 4f;
     public const float ShotSensorRadius = 1.4f;

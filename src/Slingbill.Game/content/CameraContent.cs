@@ -51,7 +51,13 @@ public static class CameraContent
             Body = body,
             FieldOfView = CameraFieldOfView,
         });
-        // Before the rig's own extensions: a lane the player picks wins over the framing's slide.
+        // Lanes step across the track where the money is; the framing comes after them, so it
+        // still keeps the money in view from whichever lane the player picked.
+        if (rig == CameraRig.Lanes)
+            node.AddComponent(new XO_virtualCameraLock
+            {
+                freezeX = true, LaneBasedPos = LaneWidth, Duration = LaneDuration, EaseType = LaneEase, LanesAroundFollowTarget = true,
+            });
         node.AddComponent(new BundleFraming
         {
             registry = registry,
@@ -61,9 +67,6 @@ public static class CameraContent
         });
         switch (rig)
         {
-            case CameraRig.Lanes:
-                node.AddComponent(new XO_virtualCameraLock { freezeX = true, LaneBasedPos = LaneWidth, Duration = LaneDuration, EaseType = LaneEase });
-                break;
             case CameraRig.Dynamic:
                 body.Damping = DynamicDamping;
                 var dynamicCamera = new XO_VirtualDynamicCamera

@@ -13,8 +13,8 @@ namespace Slingbill.Game.content;
 public static class CoinHudContent
 {
     public const int SortOrder = 5;
-    public static readonly Vector2 CounterPosition = new(210f, -150f);
-    public static readonly Vector2 CounterSize = new(360f, 110f);
+    public static readonly Vector2 CounterPosition = new(190f, -150f);
+    public static readonly Vector2 CounterSize = new(320f, 110f);
     public static readonly Vector2 IconPosition = new(-120f, 0f);
     public const float IconSize = 96f;
     public const float CounterFontSize = 84f;
@@ -25,7 +25,7 @@ public static class CoinHudContent
     public static readonly Vector3 CounterPunch = new(0.25f, 0.25f, 0.25f);
     public const float CounterPunchSeconds = 0.2f;
 
-    public static readonly Vector2 BundleCountPosition = new(0f, -470f);
+    public static readonly Vector2 BundleCountPosition = new(0f, -440f);
     public static readonly Vector2 BundleCountSize = new(400f, 90f);
     public const float BundleCountFontSize = 64f;
 

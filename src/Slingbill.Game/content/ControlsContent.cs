@@ -19,7 +19,14 @@ public static class ControlsContent
     /// <summary>Under the other canvases: the control never hides a button.</summary>
     public const int CanvasSortOrder = -1;
 
-    public static readonly Vector2 RingRestPosition = new(0f, -600f);
+    /// <summary>The ring's rest position is the middle of the pull area. The area stands on the
+    /// window's bottom edge, so that a full pull down stays clear of the upgrade panel below it
+    /// at any window shape.</summary>
+    public static readonly Vector2 RingRestPosition = Vector2.Zero;
+    public const float RingPanelClearance = 40f;
+    public static float RingRestHeight => HudContent.UpgradePanelTop + RingPanelClearance + RingMaxPull + PulledKnobSize * 0.5f;
+    public static readonly Vector2 PullAreaSize = new(1080f, 1080f);
+    public const float RestRingAlpha = 0.45f;
     public const float RingMinPull = 40f;
     public const float RingMaxPull = 240f;
     public const float RingLineDistance = 34f;
@@ -39,6 +46,13 @@ public static class ControlsContent
     public const float BoxMaxPull = 3.6f;
     public const float BoxForce = 34f;
     public const float BoxKnobSize = 70f;
+
+    /// <summary>The box picker's arrow from the bundles along the shot: its length grows with the pull.</summary>
+    public const float ShotArrowMinLength = 1.2f;
+    public const float ShotArrowMaxLength = 6f;
+    public const float ShotArrowWidth = 0.35f;
+    public const float ShotArrowHeadArm = 1.1f;
+    public const float ShotArrowHeadAngle = 35f;
 
     public const float PointerScaleSpeed = 10f;
     public static readonly Vector3 PointerSize = new(0.5f, 0.08f, 1.4f);
@@ -64,7 +78,7 @@ public static class ControlsContent
     {
         var canvasNode = scene.Add("PullControls");
         canvasNode.AddComponent(new UiCanvas { SortOrder = CanvasSortOrder });
-        var area = UiBuild.FullScreen(canvasNode, "PullArea");
+        var area = UiBuild.Rect(canvasNode, "PullArea", UiBuild.BottomCenter, new Vector2(0f, RingRestHeight), PullAreaSize);
         // The ring's image spans the full pull, so at a full pull (scale 1) it meets the knob.
         var ring = Knob(area.Node, "Rings", RingRestPosition, RingMaxPull * 2f, Palette.PullRing, ImageShape.Ring);
         var lineNode = UiBuild.FullScreen(area.Node, "ConnectLine");
@@ -78,6 +92,13 @@ public static class ControlsContent
         var to = Knob(area.Node, "ToKnob", RingRestPosition, PulledKnobSize, Palette.PullKnobPulled, ImageShape.Circle);
         ring.Node.GetComponent<UiImage>()!.RingThickness = RingThickness;
 
+        // At rest: the ring at full size and the knob, faint, where a drag starts.
+        var rest = UiBuild.Rect(area.Node, "RestVisuals", UiBuild.Center, RingRestPosition, new Vector2(RingMaxPull * 2f)).Node;
+        var restRing = Knob(rest, "RestRing", Vector2.Zero, RingMaxPull * 2f, Palette.PullRing.WithAlpha(Palette.PullRing.A * RestRingAlpha), ImageShape.Ring);
+        restRing.Node.GetComponent<UiImage>()!.RingThickness = RingThickness;
+        Knob(rest, "RestKnob", Vector2.Zero, StartKnobSize, Palette.PullKnobStart.WithAlpha(Palette.PullKnobStart.A * RestRingAlpha), ImageShape.Circle);
+        rest.SetActive(false);
+
         var gate = canvasNode.AddComponent(new PullControlsGate());
         var controls = new XO_PullControls
         {
@@ -87,8 +108,11 @@ public static class ControlsContent
             LineDist = RingLineDistance,
             ShakeIntensity = RingShake,
             ReturnToCenter = true,
+            RestVisuals = rest,
         };
         gate.pullControls = canvasNode.AddComponent(Pointer(scene, controls, "PullPointer", from, to, RingMinPull, RingMaxPull));
+        // No arrow of its own here (the fresh bundle flies straight on); it keeps the markers to the pull.
+        scene.Add("PullMarkers").AddComponent(new ShotArrow { pull = gate.pullControls });
 
         var aimerNode = player.AddChild("PlayerAimer");
         aimerNode.LocalPosition = AimerOffset;
@@ -114,7 +138,9 @@ public static class ControlsContent
 
         var picker = scene.Add("BoxPicker");
         var round = picker.AddComponent(new BoxPickerRound { canvas = canvas });
-        picker.AddComponent(Pointer(scene, new PlayerPullVisuals(), "BoxPointer", from, to, BoxMinPull, BoxMaxPull));
+        // The ground pull shows as an arrow from the bundles where they will fly, not a bar at the finger.
+        var visuals = picker.AddComponent(Pointer(scene, new PlayerPullVisuals(), "BoxPointer", from, to, BoxMinPull, BoxMaxPull, withBar: false));
+        BuildShotArrow(scene, visuals);
         round.detector = picker.AddComponent(new PlayerInputDetector { WorldPosObj = worldPos, boxSize = BoxHalfSize, forceMultiplier = BoxForce });
     }
 
@@ -128,14 +154,17 @@ public static class ControlsContent
     /// <summary>What both pull controls share: the knobs, the pull range, and the ground
     /// markers: the 3D pointer (an arrow on the ground, grown while a pull is held), the start
     /// marker and the mirrored marker where the shot is headed.</summary>
-    private static T Pointer<T>(Scene scene, T control, string name, UiRect from, UiRect to, float minPull, float maxPull) where T : PullPointerBase
+    private static T Pointer<T>(Scene scene, T control, string name, UiRect from, UiRect to, float minPull, float maxPull, bool withBar = true) where T : PullPointerBase
     {
         var pointer = scene.Add(name);
         pointer.LocalScale = Vector3.Zero;
-        var arrow = pointer.AddChild("Arrow");
-        arrow.LocalPosition = new Vector3(0f, AimContent.LineHeight, PointerSize.Z * 0.5f);
-        arrow.LocalScale = PointerSize;
-        arrow.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = Palette.ArrowMaterial });
+        if (withBar)
+        {
+            var arrow = pointer.AddChild("Arrow");
+            arrow.LocalPosition = new Vector3(0f, AimContent.LineHeight, PointerSize.Z * 0.5f);
+            arrow.LocalScale = PointerSize;
+            arrow.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = Palette.ArrowMaterial });
+        }
         control.PointerObject = pointer;
         control.FromPosObject = Marker(scene, name + "Start");
         control.MirroredObject = Marker(scene, name + "Target");
@@ -147,6 +176,29 @@ public static class ControlsContent
         control.ScaleDown = true;
         control.ScaleDownSpeed = PointerScaleSpeed;
         return control;
+    }
+
+    private static void BuildShotArrow(Scene scene, PullPointerBase pull)
+    {
+        var node = scene.Add("ShotArrow");
+        var shaft = node.AddChild("Shaft");
+        shaft.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = Palette.ArrowMaterial });
+        var head = node.AddChild("Head");
+        // Two arms back from the tip make the head.
+        foreach (float side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            float angle = ShotArrowHeadAngle * MathF.PI / 180f;
+            var arm = head.AddChild(side > 0f ? "LeftArm" : "RightArm");
+            arm.LocalPosition = new Vector3(side * MathF.Sin(angle), 0f, -MathF.Cos(angle)) * (ShotArrowHeadArm * 0.5f);
+            arm.LocalRotation = Rotations.FromEuler(0f, side * (180f - ShotArrowHeadAngle), 0f);
+            arm.LocalScale = new Vector3(ShotArrowWidth, PointerSize.Y, ShotArrowHeadArm);
+            arm.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = Palette.ArrowMaterial });
+        }
+        node.AddComponent(new ShotArrow
+        {
+            pull = pull, shaft = shaft, head = head, height = AimContent.LineHeight, width = ShotArrowWidth, thickness = PointerSize.Y,
+            minLength = ShotArrowMinLength, maxLength = ShotArrowMaxLength,
+        });
     }
 
     private static Node Marker(Scene scene, string name)

@@ -1,4 +1,5 @@
 using Slingbill.Engine.Scenes;
+using Slingbill.Game.core;
 using Slingbill.Game.startup;
 
 namespace Slingbill.Game.content;
@@ -32,9 +33,18 @@ public static class CrowdContent
     /// <summary>The bundle level of the crowd: the thin green look.</summary>
     public const int BundleLevel = 0;
 
+    /// <summary>What the crowd cannot use: the level's caption, the start hint, the shot icons
+    /// and the upgrade panel.</summary>
+    public static readonly string[] HiddenNodes = ["GameManager/LevelCaption", "GameManager/ControlsDisplay", "Hud/Ammo", "Hud/IdleUpgradeButtons"];
+
     public static void Build(Scene scene, int count)
     {
         LevelScene.Build(scene);
-        scene.Add("Crowd").AddComponent(new CrowdLauncher { Count = count });
+        // The demo is no level of the player's: it leaves the stored level indices alone.
+        var flow = scene.FindComponent<GameManager>(includeInactive: true);
+        if (flow != null) flow.recordsLevelIndices = false;
+        var launcher = scene.Add("Crowd").AddComponent(new CrowdLauncher { Count = count });
+        foreach (var path in HiddenNodes)
+            if (scene.Find(path) is { } node) launcher.Hidden.Add(node);
     }
 }

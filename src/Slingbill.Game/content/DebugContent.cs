@@ -4,6 +4,7 @@ using Slingbill.Engine.Pooling;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.UI;
 using Slingbill.Game.core;
+using Slingbill.Game.economy;
 using Slingbill.Game.levelend;
 using Slingbill.Game.save;
 using Slingbill.Game.toolkit.debug;
@@ -19,7 +20,9 @@ public static class DebugContent
     public const int SortOrder = 20;
     public const int PointerSortOrder = 30;
     public const float LogFontSize = 26f;
-    public static readonly Vector2 LogSize = new(760f, 700f);
+    public static readonly Vector2 LogSize = new(760f, 600f);
+    /// <summary>Room under the log for the F3 overlay, which stands at the left above the upgrade panel.</summary>
+    public const float OverlayRoom = 250f;
     public static readonly Vector2 ButtonSize = new(250f, 84f);
     public const float ButtonGap = 100f;
     public static readonly Vector2 PanelTop = new(150f, 260f);
@@ -29,7 +32,8 @@ public static class DebugContent
     public static readonly Vector3[] CelebrationOffsets = [new(-1.6f, 0.5f, 2.5f), new(0f, 0.5f, 4f), new(1.6f, 0.5f, 2.5f)];
     public const float CelebrationStagger = 0.12f;
 
-    private static readonly Vector2 BottomLeft = Vector2.Zero;
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    public const float LogMargin = 16f;
     private static readonly Vector2 MiddleLeft = new(0f, 0.5f);
 
     public static void Build(Scene scene)
@@ -38,11 +42,15 @@ public static class DebugContent
         root.AddComponent(new UiCanvas { SortOrder = SortOrder });
         root.AddComponent<XO_DebugManagerExtension>();
 
-        var log = UiBuild.Label(root, "LogText", "", LogFontSize, BottomLeft, LogSize * 0.5f + new Vector2(16f), LogSize);
-        // Newest lines at the bottom; older ones scroll up and off the screen.
+        // At the right, above the upgrade panel and the F3 overlay and clear of the buttons at the left.
+        var log = UiBuild.Label(root, "LogText", "", LogFontSize, BottomRight,
+            new Vector2(-LogSize.X * 0.5f - LogMargin, HudContent.UpgradePanelTop + OverlayRoom + LogMargin + LogSize.Y * 0.5f), LogSize);
+        // Newest lines at the bottom, as many as the box holds (a long line makes them smaller).
         log.HorizontalAlign = HorizontalAlign.Left;
         log.VerticalAlign = VerticalAlign.Bottom;
-        root.AddComponent(new XO_Logs { LogText = log });
+        int lines = (int)(LogSize.Y / (LogFontSize * (1f + UiLabel.LineGap)));
+        root.AddComponent(new XO_Logs { LogText = log, ShownLines = lines });
+        root.AddComponent<RoundLog>();
 
         var sceneNum = UiBuild.Label(root, "SceneNum", "", 40f, MiddleLeft, PanelTop, ButtonSize);
         var stepper = root.AddComponent(new XO_DebugManager { SceneNum = sceneNum });
@@ -50,7 +58,7 @@ public static class DebugContent
         var buttons = new (string Name, string Caption, Action OnTap)[]
         {
             ("Button_NextScene", "NEXT SCENE", stepper.nextScene),
-            ("Button_AddCoins", "+ COINS", () => ReferenceManager.rm?.coinCounter?.DebugAddCoins()),
+            ("Button_AddCoins", "+ COINS", () => AddCoins(ReferenceManager.rm?.coinCounter)),
             // Fresh records, then a fresh level that reads them.
             ("Button_ResetData", "RESET DATA", () =>
             {
@@ -71,6 +79,21 @@ public static class DebugContent
 
         BuildWinLoseKeys(scene, root);
         BuildPointer(scene);
+    }
+
+    /// <summary>The counter's debug coins, and then the news that the coins changed, so that
+    /// the upgrade panel's balance and glows catch up as soon as they are added.</summary>
+    private static void AddCoins(CoinCounter? counter)
+    {
+        if (counter == null) return;
+        Action<int>? added = null;
+        added = _ =>
+        {
+            counter.CoinsAdded -= added;
+            GameEventsData.Meta.OnCoinsChanged.Raise();
+        };
+        counter.CoinsAdded += added;
+        counter.DebugAddCoins();
     }
 
     /// <summary>1: palette-coloured bursts ahead of the money; 2: grey puffs there instead.</summary>

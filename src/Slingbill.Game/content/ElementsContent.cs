@@ -16,7 +16,7 @@ namespace Slingbill.Game.content;
 /// variants, and the wall group.</summary>
 public static class ElementsContent
 {
-    // ---- the spawner: slots along the ~200-unit track ------------------------------------------
+    // ---- the spawner: slots along the ~300-unit track ------------------------------------------
     public const float WallSpacing = 24f;
     public const float GateSpacing = 15f;
     public const int WallProbability = 50;
@@ -26,24 +26,32 @@ public static class ElementsContent
     /// <summary>One gate variant: its number, its chance and its colour.</summary>
     public readonly record struct GateVariant(int Multiplier, int Chance, Color Color);
 
-    /// <summary>Tried in this order: the common ones first.</summary>
+    /// <summary>Tried in this order, the rare ones first; the last one always takes, so a placed
+    /// gate (a Luck purchase's too) always shows a number unless it would overlap something.</summary>
     public static readonly GateVariant[] GateVariants =
     [
-        new(2, 70, Color.FromBytes(80, 210, 120)),
-        new(3, 45, Color.FromBytes(70, 160, 255)),
-        new(5, 25, Color.FromBytes(200, 100, 255)),
+        new(5, 15, Color.FromBytes(200, 100, 255)),
+        new(3, 35, Color.FromBytes(70, 160, 255)),
+        new(2, 100, Color.FromBytes(80, 210, 120)),
     ];
 
     /// <summary>Half-widths of a variant's placement; with the overlap radius it stays off the rails.</summary>
-    public static readonly Vector2 GateOffset = new(1.8f, 2f);
+    /// <summary>Kept short along the road so a gate bought with Luck, just past the start, stays
+    /// clear of the waiting bundle.</summary>
+    public static readonly Vector2 GateOffset = new(1.8f, 1f);
     public static readonly Vector3 GateSize = new(3.8f, 1.6f, 0.8f);
+    /// <summary>The trigger reaches deeper along the road than the gate's look: a bundle at the
+    /// top Speed moves about 1.7 units a physics step and must not step over it.</summary>
+    public const float GateTriggerDepth = 2f;
     public const float GatePostWidth = 0.22f;
     public const float GatePadHeight = 0.02f;
     public const float GateLabelHeight = 2.6f;
     public const float GateLabelSize = 1.8f;
+    /// <summary>A dark edge keeps the number readable over the road, the walls and the land.</summary>
+    public const float GateLabelOutline = 0.06f;
     public const float GateSpiralRadius = 0.9f;
     public const float GateSpiralSpread = 1f;
-    public const float GateCopyPush = 26f;
+    public const float GateCopyPush = 22f;
     public static readonly Vector3 GatePunch = new(0.25f, 0.25f, 0.25f);
     public const float GatePunchDuration = 0.3f;
 
@@ -53,12 +61,14 @@ public static class ElementsContent
     /// <summary>One wall of a group: its heading against the road, placement, length range and chance.</summary>
     public readonly record struct WallSpec(float Yaw, Vector2 Offset, Vector2 Length, int Chance);
 
-    /// <summary>Slanted so a bundle glances off them; a wall stands at least 10 units from the one before.</summary>
+    /// <summary>Slanted so a bundle glances off them; a wall stands at least 10 units from the one
+    /// before. Kept near the middle of the road: between a wall's tip and a rail there is always
+    /// more room than a bundle is wide, so no bundle gets wedged there and squeezed through a rail.</summary>
     public static readonly WallSpec[] Walls =
     [
-        new(30f, new Vector2(2.2f, 3f), new Vector2(2.5f, 4f), 100),
-        new(-35f, new Vector2(2.2f, 12f), new Vector2(2.5f, 4f), 60),
-        new(45f, new Vector2(2.2f, 12f), new Vector2(2f, 3.5f), 35),
+        new(30f, new Vector2(1.4f, 3f), new Vector2(2.5f, 4f), 100),
+        new(-35f, new Vector2(1.4f, 12f), new Vector2(2.5f, 4f), 60),
+        new(45f, new Vector2(1.4f, 12f), new Vector2(2f, 3.5f), 35),
     ];
 
     public const float WallThickness = 0.5f;
@@ -111,7 +121,7 @@ public static class ElementsContent
         var node = holder.AddChild($"x{variant.Multiplier}");
         node.Layer = Layers.Gates;
         var trigger = node.AddComponent<BoxCollider>();
-        trigger.Size = GateSize;
+        trigger.Size = GateSize with { Z = GateTriggerDepth };
         trigger.Center = new Vector3(0f, GateSize.Y * 0.5f, 0f);
         trigger.IsTrigger = true;
         var relay = node.AddComponent<XO_OtherCollisions>();
@@ -127,7 +137,7 @@ public static class ElementsContent
         Box(look, "Pad", new Vector3(0f, GatePadHeight * 0.5f, 0f), new Vector3(GateSize.X - GatePostWidth * 2f, GatePadHeight, GateSize.Z * 2f), color);
         var label = look.AddChild("Label");
         label.LocalPosition = new Vector3(0f, GateLabelHeight, 0f);
-        label.AddComponent(new WorldText { Text = $"x{variant.Multiplier}", Size = GateLabelSize, Color = Color.Lerp(variant.Color, Color.White, 0.2f) });
+        label.AddComponent(new WorldText { Text = $"x{variant.Multiplier}", Size = GateLabelSize, Color = Color.Lerp(variant.Color, Color.White, 0.2f), OutlineWidth = GateLabelOutline, OutlineColor = Palette.UiTextOutline });
 
         var fx = node.AddChild("CollectionFX").AddComponent<FeedbackPlayer>();
         // The number leaves the gate: it rises as the floating text.

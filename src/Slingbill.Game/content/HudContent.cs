@@ -14,8 +14,12 @@ public static class HudContent
     public const float AmmoSpacing = 120f;
     public static readonly Vector2 AmmoRowPosition = new(0f, -290f);
     public static readonly Vector2 AmmoIconSize = new(96f, 56f);
-    public static readonly Vector2 UpgradePanelPosition = new(0f, 178f);
-    public static readonly Vector2 UpgradePanelSize = new(1040f, 330f);
+    public static readonly Vector2 UpgradePanelPosition = new(0f, 208f);
+    public static readonly Vector2 UpgradePanelSize = new(1040f, 390f);
+
+    /// <summary>The panel's top edge above the window's bottom, in canvas units: what is drawn
+    /// beside the canvases (the F3 overlay) keeps above it.</summary>
+    public static float UpgradePanelTop => UpgradePanelPosition.Y + UpgradePanelSize.Y * 0.5f;
 
     /// <summary>Shot icons built with each level beyond its shots, for the Size purchases made before its first shot.</summary>
     public const int SpareAmmoIcons = 3;

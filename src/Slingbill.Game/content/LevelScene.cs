@@ -8,6 +8,7 @@ public static class LevelScene
 {
     public static void Build(Scene scene)
     {
+        PlayOptions.BeginLevel();
         ScreensContent.Build(scene);
         scene.Add("SetPhysicsLayersMatrix").AddComponent<SetPhysicsLayersMatrix>();
         ColorsContent.Build(scene);
@@ -20,7 +21,7 @@ public static class LevelScene
         var player = PlayerContent.Build(scene, spline, upgrades, coins.Counter);
         CoinHudContent.BuildBundleCount(scene, coins.Canvas);
         TextsContent.Build(scene);
-        ControlsContent.Build(scene, PlayOptions.Controls, player.Brain.Node);
+        ControlsContent.Build(scene, PlayOptions.LevelControls, player.Brain.Node);
         LevelEndContent.Build(scene, spline, player.Brain.Node, coins.Canvas);
         EffectsContent.Build(scene);
         SoundContent.Build(scene);

@@ -11,7 +11,8 @@ public static class LoadingScene
     {
         // The save manager stays for the whole run; it loads the records here, before the first
         // level's components read them at their creation.
-        SaveContent.Build(scene, launch);
+        var save = SaveContent.Build(scene, launch);
+        PauseMenuContent.Build(scene, save);
         scene.Add("ZephraSDKInits").AddComponent<ZephraSDKInits>();
         scene.Add("Loading").AddComponent<LoadingSceneTransition>();
     }

@@ -19,16 +19,16 @@ public static class MoneyContent
 
     public static readonly LevelLook[] Levels =
     [
-        new("ThinGreen", 0.14f, 1),
-        new("ThickGreen", 0.32f, 3),
-        new("Gold", 0.32f, 8),
-        new("Diamond", 0.38f, 20),
+        new("ThinGreen", 0.14f, 2),
+        new("ThickGreen", 0.32f, 6),
+        new("Gold", 0.32f, 16),
+        new("Diamond", 0.38f, 40),
     ];
 
     public static readonly Vector3 BillSize = new(1.1f, 0.32f, 0.6f);
     public const float BandWidth = 0.2f;
     public const float Mass = 1f;
-    public const float LinearDamping = 0.35f;
+    public const float LinearDamping = 0.15f;
     public const float AngularDamping = 4f;
     public const float Friction = 0.2f;
     public const float OutlineWidth = 0.06f;
@@ -43,8 +43,9 @@ public static class MoneyContent
 
     public static readonly NodeTemplate Template = new("Money", Build);
     /// <summary>Bundles built at level load and put straight back in the pool, so copies made in
-    /// play reuse them instead of building; a round that needs more grows the pool.</summary>
-    public const int PooledAtLoad = 24;
+    /// play reuse them instead of building; a round that needs more grows the pool. Balance runs
+    /// of 10 × 300 levels never had more than 51 in play at once.</summary>
+    public const int PooledAtLoad = 52;
 
     private static Node Build()
     {

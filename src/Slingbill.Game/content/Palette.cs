@@ -36,6 +36,16 @@ public static class Palette
     public static readonly Color UiButtonGreen = Color.FromBytes(66, 196, 100);
     public static readonly Color UiButtonOrange = Color.FromBytes(250, 150, 50);
     public static readonly Color UiButtonGray = Color.FromBytes(60, 70, 92, 220);
+    public static readonly Color MenuDim = Color.FromBytes(0, 0, 0, 150);
+    public static readonly Color MenuPanel = Color.FromBytes(24, 32, 54, 240);
+    public static readonly Color MenuRow = Color.FromBytes(58, 70, 100);
+    public static readonly Color MenuRowFocused = Color.FromBytes(92, 116, 170);
+    public static readonly Color MenuRowPressed = Color.FromBytes(40, 50, 74);
+    public static readonly Color MenuChoice = Color.FromBytes(38, 46, 68);
+    public static readonly Color MenuChosen = Color.FromBytes(66, 196, 100);
+    public static readonly Color MenuSliderTrack = Color.FromBytes(30, 36, 54);
+    public static readonly Color MenuSliderFill = Color.FromBytes(250, 190, 60);
+    public static readonly Color MenuSliderKnob = Color.FromBytes(255, 255, 255);
     public static readonly Color AmmoNormal = Color.FromBytes(108, 200, 110);
     public static readonly Color AmmoUsed = Color.FromBytes(90, 96, 110, 160);
     public static readonly Color DebugPointer = Color.FromBytes(255, 255, 255, 170);

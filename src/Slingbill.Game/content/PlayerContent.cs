@@ -65,7 +65,7 @@ public static class PlayerContent
         player.AddComponent(follower);
         player.AddComponent(brain);
 
-        CameraContent.BuildRig(scene, player, registry, PlayOptions.Camera);
+        CameraContent.BuildRig(scene, player, registry, PlayOptions.LevelCamera);
         scene.Runtime.Rendering.Lighting.Direction = LightDirection;
         return (brain, registry);
     }

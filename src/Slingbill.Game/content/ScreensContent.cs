@@ -14,6 +14,14 @@ public static class ScreensContent
     public const int SortOrder = 10;
     public const string ControlsHint = "Press a glowing bundle,\ndrag back and release";
     public const string RingControlsHint = "Drag the knob down\nfrom the ring and release";
+    public static readonly Vector2 HintPosition = new(0f, -60f);
+    public static readonly Vector2 HintSize = new(1000f, 150f);
+    public const string MutedText = "SOUND OFF";
+    public const float MutedFontSize = 36f;
+    public static readonly Vector2 MutedPosition = new(-150f, -235f);
+    public static readonly Vector2 MutedSize = new(240f, 50f);
+    public const float HintFontSize = 64f;
+    public const float RingHintGap = 10f;
     public const string CompletedTitle = "LEVEL <size=160%>COMPLETE</size>";
     public const string FailedTitle = "LEVEL <size=160%>FAILED</size>";
 
@@ -29,14 +37,31 @@ public static class ScreensContent
         UiBuild.Image(start, Color.Clear, ImageShape.Rectangle);
         ui.StartRaycaster = start;
 
-        ui.LevelDisplay = UiBuild.Label(root, "LevelCaption", "LEVEL 1", 96f, UiBuild.TopCenter, new Vector2(0f, -150f), new Vector2(900f, 140f));
+        // Between the coin counter (top left) and RETRY (top right) at the narrowest window shape.
+        ui.LevelDisplay = UiBuild.Label(root, "LevelCaption", "LEVEL 1", 96f, UiBuild.TopCenter, new Vector2(0f, -150f), new Vector2(360f, 140f));
+
+        // Under RETRY while the sound is off.
+        var muted = UiBuild.Label(root, "MutedSign", MutedText, MutedFontSize, UiBuild.TopRight, MutedPosition, MutedSize);
+        muted.Node.SetActive(false);
+        root.AddComponent(new MutedSign { sign = muted.Node });
 
         ui.Button_UsualRetry = UiBuild.Button(root, "Button_UsualRetry", "RETRY", Palette.UiButtonGray,
             UiBuild.TopRight, new Vector2(-150f, -150f), new Vector2(220f, 110f), () => LevelUI.ui?.Button_Restart());
 
-        // Under the top row, over the road ahead: clear of the bundle and of the upgrade buttons below.
-        string hintText = PlayOptions.Controls == ControlScheme.Pull ? RingControlsHint : ControlsHint;
-        var hint = UiBuild.Label(root, "ControlsDisplay", hintText, 64f, UiBuild.TopCenter, new Vector2(0f, -530f), new Vector2(1000f, 200f));
+        // Below the middle of the window, over the near road: clear of the top row, of the gates
+        // further down the track, of the bundle and of the upgrade buttons.
+        // The ring's hint stands just above the ring. Which of the two shows follows the loaded level.
+        var hint = UiBuild.Label(root, "ControlsDisplay", ControlsHint, HintFontSize, UiBuild.Center, HintPosition, HintSize);
+        hint.Node.AddComponent(new core.ControlsHint
+        {
+            label = hint,
+            aimText = ControlsHint,
+            aimAnchor = UiBuild.Center,
+            aimPosition = HintPosition,
+            ringText = RingControlsHint,
+            ringAnchor = UiBuild.BottomCenter,
+            ringPosition = new Vector2(0f, ControlsContent.RingRestHeight + ControlsContent.RingMaxPull + RingHintGap + HintSize.Y * 0.5f),
+        });
         ui.ControlsDisplay = hint.Node;
 
         ui.ScreenLevelCompleted = EndScreen(root, "ScreenLevelCompleted", CompletedTitle);

@@ -15,7 +15,7 @@ public static class ShopContent
 {
     public static readonly Vector2 ButtonSize = new(220f, 220f);
     public const float ButtonSpacing = 250f;
-    public const float ButtonsY = -46f;
+    public const float ButtonsY = -20f;
     public const float ButtonCorner = 44f;
     public const float GlowMargin = 30f;
     public const float GlowPulseAmount = 0.05f;
@@ -27,7 +27,16 @@ public static class ShopContent
     public const float IndicatorPulseAmount = 0.12f;
     public const float IndicatorPulseSpeed = 7f;
 
-    public static readonly Vector2 BalancePosition = new(0f, 112f);
+    /// <summary>Each button's name, under it.</summary>
+    public static readonly Vector2 NameOffset = new(0f, -139f);
+    public static readonly Vector2 NameSize = new(236f, 46f);
+    public const float NameFontSize = 38f;
+
+    public static readonly Vector2 PricePosition = new(0f, -78f);
+    public static readonly Vector2 PriceRowSize = new(200f, 60f);
+    public const float MaxFontSize = 52f;
+
+    public static readonly Vector2 BalancePosition = new(0f, 146f);
     public static readonly Vector2 BalanceSize = new(300f, 76f);
     public const float BalanceFontSize = 60f;
     public const float BalanceCoinSize = 58f;
@@ -50,7 +59,7 @@ public static class ShopContent
         for (int i = 0; i < upgrades.Length; i++)
         {
             float x = (i - 0.5f * (upgrades.Length - 1)) * ButtonSpacing;
-            BuildButton(panel, upgrades[i], new Vector2(x, ButtonsY));
+            BuildButton(panel, upgrades[i], UpgradeContent.Names[i], new Vector2(x, ButtonsY));
         }
     }
 
@@ -68,8 +77,10 @@ public static class ShopContent
         });
     }
 
-    private static void BuildButton(Node panel, IncrementalUpgradeSO upgrade, Vector2 position)
+    private static void BuildButton(Node panel, IncrementalUpgradeSO upgrade, string name, Vector2 position)
     {
+        var caption = UiBuild.Label(panel, "Name" + upgrade.Sprite, name, NameFontSize, UiBuild.Center, position + NameOffset, NameSize);
+        caption.Color = Palette.UiText;
         var root = UiBuild.Rect(panel, "Upgrade" + upgrade.Sprite, UiBuild.Center, position, ButtonSize).Node;
 
         // Behind the button: the glow of an affordable upgrade.
@@ -87,8 +98,12 @@ public static class ShopContent
         var iconNode = UiBuild.Rect(root, "Icon", UiBuild.Center, new Vector2(0f, -2f), new Vector2(UpgradeIcons.BoxSize)).Node;
         var icon = UiBuild.Image(iconNode, Palette.IconPlate, ImageShape.Circle);
 
-        CoinIcon(root, new Vector2(-62f, -78f), CoinIconSize);
-        var price = UiBuild.Label(root, "Price", "", PriceFontSize, UiBuild.Center, new Vector2(22f, -78f), new Vector2(150f, 60f));
+        // The price with its coin; at the top level MAX stands alone in its place.
+        var priceRow = UiBuild.Rect(root, "PriceRow", UiBuild.Center, PricePosition, PriceRowSize).Node;
+        CoinIcon(priceRow, new Vector2(-62f, 0f), CoinIconSize);
+        var price = UiBuild.Label(priceRow, "Price", "", PriceFontSize, UiBuild.Center, new Vector2(22f, 0f), new Vector2(150f, 60f));
+        var maxBadge = UiBuild.Label(root, "Max", PAUI_BaseIncrementalButton.MaxText, MaxFontSize, UiBuild.Center, PricePosition, PriceRowSize).Node;
+        maxBadge.SetActive(false);
 
         var indicator = UiBuild.Rect(root, "BuyIndicator", UiBuild.Center, new Vector2(ButtonSize.X * 0.5f - 8f, ButtonSize.Y * 0.5f - 8f), new Vector2(IndicatorSize)).Node;
         UiBuild.Image(indicator, Palette.BuyIndicator, ImageShape.Circle);
@@ -105,6 +120,8 @@ public static class ShopContent
             mainImage = icon,
             levelCounter = level,
             coinCostCounter = price,
+            priceRow = priceRow,
+            maxBadge = maxBadge,
             shinyButton = gloss,
             shinyEffects = glow,
             buyIndicator = indicator,

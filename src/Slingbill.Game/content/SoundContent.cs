@@ -173,6 +173,7 @@ public static class SoundContent
         node.AddComponent(new SoundCues
         {
             aim = scene.FindComponent<PlayerAim_Input>(includeInactive: true),
+            pullControl = scene.FindComponent<PullPointerBase>(includeInactive: true),
             coinCounter = scene.FindComponent<CoinCounter>(includeInactive: true),
             levelEnd = scene.FindComponent<PlayerLevelEnd>(includeInactive: true),
         });

@@ -16,7 +16,7 @@ namespace Slingbill.Game.content;
 public static class TextsContent
 {
     public const int SortOrder = 5;
-    public static readonly Vector2 TitlePosition = new(0f, 380f);
+    public static readonly Vector2 TitlePosition = new(0f, 170f);
     public static readonly Vector2 ItemSize = new(1000f, 220f);
 
     public static readonly string[] RandomTexts = ["AWESOME!", "GREAT!", "NICE!", "AMAZING!", "WOW!", "PERFECT!", "SUPER!"];
@@ -29,16 +29,28 @@ public static class TextsContent
     public static readonly Vector3 SmallTextOffset = new(0f, 2.4f, 0f);
 
     public static readonly Color BigTextColor = Color.White;
-    public const float BigTextSize = 1.2f;
-    public const float BigTextRise = 1.2f;
+    public const float BigTextSize = 1.0f;
+    public const float BigTextRise = 0.7f;
     public const float BigTextDuration = 1.2f;
 
-    /// <summary>Big world texts rise at this point in front of the camera, upper middle of the view.</summary>
-    public static readonly Vector3 BigTextPosition = new(0f, 1.4f, 9f);
+    /// <summary>World texts close together stack upward by about their height instead of overlapping.</summary>
+    public const float WorldTextStackShare = 0.85f;
+    public const float WorldTextStackWidth = 3f;
+    public const int SmallTextStackRows = 4;
+    /// <summary>The payout's amounts: three rows fit between the middle of the view and the top row.</summary>
+    public const int BigTextStackRows = 3;
+    public const int CanvasTextStackRows = 3;
+
+    /// <summary>Canvas texts at the title stack upward by a line of their size.</summary>
+    public const float CanvasTextStackShare = 1.15f;
+
+    /// <summary>Big world texts rise at this point in front of the camera, in the middle of the
+    /// view, so that a stack of them stays under the top row.</summary>
+    public static readonly Vector3 BigTextPosition = new(0f, -0.6f, 9f);
 
     public static AnimationPreset[] Presets() =>
     [
-        new() { Duration = 1.3f, YMovement = 180f, XRandom = 80f, easeType = Ease.OutCubic, TextColor = ColorsContent.Gold.WithAlpha(0f), shake = true, fontSize = 130f },
+        new() { Duration = 1.3f, YMovement = 90f, XRandom = 80f, easeType = Ease.OutCubic, TextColor = ColorsContent.Gold.WithAlpha(0f), shake = true, fontSize = 110f },
         new() { Duration = 1.6f, YMovement = 120f, XRandom = 10f, easeType = Ease.OutQuad, TextColor = Color.White.WithAlpha(0f), shake = false, fontSize = 96f },
     ];
 
@@ -64,7 +76,7 @@ public static class TextsContent
         var bigTextPos = scene.Add("BigTextPos");
         bigTextPos.AddComponent(new DrawingCameraAnchor { Offset = BigTextPosition });
 
-        var ui = new InteractivityManager_UI { textParticleSystemTemplate = CanvasText, CanvasTitlePos = title, canvas = canvas };
+        var ui = new InteractivityManager_UI { textParticleSystemTemplate = CanvasText, CanvasTitlePos = title, canvas = canvas, StackShare = CanvasTextStackShare, MaxRows = CanvasTextStackRows };
         ui.AnimationPresets.AddRange(Presets());
         var world = new InteractivityManager
         {
@@ -87,7 +99,13 @@ public static class TextsContent
     private static FeedbackPlayer TextFeedback(Node parent, string name, NodeTemplate template, float rise, float duration, Vector3 offset)
     {
         var player = parent.AddChild(name).AddComponent<FeedbackPlayer>();
-        player.Add(new FloatingTextStep { Template = template, RiseDistance = rise, Duration = duration, Offset = offset });
+        bool small = template == SmallWorldText;
+        float size = small ? SmallTextSize : BigTextSize;
+        player.Add(new FloatingTextStep
+        {
+            Template = template, RiseDistance = rise, Duration = duration, Offset = offset,
+            StackSpacing = size * WorldTextStackShare, StackWidth = WorldTextStackWidth, MaxRows = small ? SmallTextStackRows : BigTextStackRows,
+        });
         return player;
     }
 

@@ -8,30 +8,46 @@ using Slingbill.Game.money;
 
 namespace Slingbill.Game.content;
 
-/// <summary>The track: a gentle curve about 200 units long from the origin along +z, a road
-/// between two bouncing rails, and removal volumes beyond the edges and past the end.</summary>
+/// <summary>The track: a gentle curve about 300 units long from just behind the start along +z
+/// (three good shots at the first Speed level), a road between two bouncing rails, a catch zone
+/// past the finish closed by a wall that stops the money, and removal volumes only where a bundle
+/// truly leaves the road: beyond the rails, over the end wall and below the ground.</summary>
 public static class TrackContent
 {
     /// <summary>Control points in the track node's own coordinates (the node stays at the origin).</summary>
     public static readonly Vector3[] SplinePoints =
     [
-        new(0f, 0f, -6f),
-        new(0f, 0f, 30f),
-        new(3f, 0f, 70f),
-        new(9f, 0f, 110f),
-        new(10f, 0f, 150f),
-        new(6f, 0f, 194f),
+        // Straight for the first stretch: a gate bought with Luck stands there, ahead of the start.
+        new(0f, 0f, -1.5f),
+        new(0f, 0f, 40f),
+        new(4f, 0f, 95f),
+        new(12f, 0f, 150f),
+        new(14f, 0f, 205f),
+        new(9f, 0f, 255f),
+        new(6f, 0f, 297f),
     ];
 
     public const float RoadHalfWidth = 4.5f;
-    public const float RailThickness = 0.5f;
-    public const float RailHeight = 0.8f;
+    public const float RailThickness = 0.8f;
+    public const float RailHeight = 1.2f;
     public const float SegmentLength = 4f;
     public const float DeletableWidth = 6f;
+    /// <summary>Room between a rail and the removal volume beyond it: a fast bundle can sink into
+    /// a rail for a step before the contact pushes it back, and must not be taken for gone.</summary>
+    public const float DeletableGap = 1.5f;
     public const float DeletableHeight = 6f;
-    public static readonly Vector3 BelowTheWorldCenter = new(0f, -30f, 95f);
+    public static readonly Vector3 BelowTheWorldCenter = new(0f, -30f, 150f);
     public static readonly Vector3 BelowTheWorldSize = new(4000f, 20f, 4000f);
-    public const float GroundFriction = 0.25f;
+    /// <summary>With the shot's strength this sets how far and how long a shot slides: a firm
+    /// grip stops the money soon after it slows, instead of a long crawl.</summary>
+    public const float GroundFriction = 0.8f;
+    /// <summary>Road past the finish line where the money comes to rest against the end wall.</summary>
+    public const float CatchLength = 6f;
+    /// <summary>Thicker than the most a bundle moves in a physics step at the top Speed.</summary>
+    public const float EndWallThickness = 3f;
+    public const float EndWallHeight = 2.4f;
+    /// <summary>The ground slab reaches this far around the track's points.</summary>
+    public const float GroundMargin = 30f;
     public const float RailFriction = 0f;
     public const float GrassSize = 600f;
     public const float StripeWidth = 0.25f;
@@ -44,7 +60,7 @@ public static class TrackContent
     public const float RailLookShrink = 0.0004f;
     /// <summary>Pieces overlap by this much at least where they meet.</summary>
     public const float SeamOverlap = 0.02f;
-    private const float OuterHalfWidth = RoadHalfWidth + RailThickness + DeletableWidth + 0.5f;
+    private const float OuterHalfWidth = RoadHalfWidth + RailThickness + DeletableWidth + DeletableGap;
 
     public static TrackSpline Build(Scene scene)
     {
@@ -53,16 +69,17 @@ public static class TrackContent
         spline.SetPoints(SplinePoints);
 
         var grass = track.AddChild("Grass");
-        grass.LocalPosition = new Vector3(0f, GrassTop - 0.05f, 90f);
+        grass.LocalPosition = new Vector3(0f, GrassTop - 0.05f, BelowTheWorldCenter.Z);
         grass.LocalScale = new Vector3(GrassSize, 0.1f, GrassSize);
         grass.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = Palette.GrassMaterial });
 
         // One wide slab carries everything on the road; the road's look is drawn in segments.
         var ground = track.AddChild("Ground");
         ground.Layer = Layers.Ground;
-        ground.LocalPosition = new Vector3(5f, -0.5f, 95f);
+        var (low, high) = Bounds(SplinePoints);
+        ground.LocalPosition = new Vector3((low.X + high.X) * 0.5f, -0.5f, (low.Z + high.Z) * 0.5f);
         var groundCollider = ground.AddComponent<BoxCollider>();
-        groundCollider.Size = new Vector3(80f, 1f, 230f);
+        groundCollider.Size = new Vector3(high.X - low.X + GroundMargin * 2f, 1f, high.Z - low.Z + GroundMargin * 2f);
         groundCollider.Material = new PhysicsMaterial(GroundFriction, 0f);
 
         // Straight pieces from one point of the track to the next, each lengthened at both ends
@@ -80,46 +97,80 @@ public static class TrackContent
             float length = Vector3.Distance(a, b) + before + after;
             var center = (a + b) * 0.5f + along * ((after - before) * 0.5f);
             var rotation = Rotations.LookRotation(along, Vector3.UnitY);
-            var right = Vector3.Transform(Vector3.UnitX, rotation);
 
             // Flat pieces: where two overlap at a joint there are no end faces to show through.
             Piece(track, $"Road{i}", PrimitiveMesh.Plane, center + new Vector3(0f, RoadTop, 0f), rotation, new Vector3(RoadHalfWidth * 2f, 1f, length), Palette.TrackMaterial);
             if (i % 2 == 0)
                 Piece(track, $"Stripe{i}", PrimitiveMesh.Plane, (a + b) * 0.5f + new Vector3(0f, StripeTop, 0f), rotation, new Vector3(StripeWidth, 1f, StripeLength), Palette.StripeMaterial);
 
-            foreach (int side in (ReadOnlySpan<int>)[-1, 1])
-            {
-                var railCenter = center + right * side * (RoadHalfWidth + RailThickness * 0.5f) + new Vector3(0f, RailHeight * 0.5f, 0f);
-                var railSize = new Vector3(RailThickness, RailHeight, length);
-                var rail = track.AddChild($"Rail{i}{(side < 0 ? 'L' : 'R')}");
-                rail.Tag = Money.FloorTag;
-                rail.Layer = Layers.Walls;
-                rail.LocalPosition = railCenter;
-                rail.LocalRotation = rotation;
-                var railCollider = rail.AddComponent<BoxCollider>();
-                railCollider.Size = railSize;
-                railCollider.Material = new PhysicsMaterial(RailFriction, 0f);
-                // Each rail's look is a hair thinner and lower than the one before it, so where two
-                // overlap the further one's start lies inside the nearer one and no end face ties
-                // in depth with a top or a side (seen from behind, the nearer one's end faces away).
-                float shrink = i * RailLookShrink;
-                var lookSize = railSize - new Vector3(shrink, shrink, 0f);
-                Box(rail, "Look", new Vector3(0f, -shrink * 0.5f, 0f), Quaternion.Identity, lookSize, Palette.RailMaterial);
-
-                var offCenter = center + right * side * (RoadHalfWidth + RailThickness + DeletableWidth * 0.5f + 0.5f);
-                Deletable(track, $"Off{i}{(side < 0 ? 'L' : 'R')}", offCenter + new Vector3(0f, DeletableHeight * 0.5f - 1f, 0f), rotation, new Vector3(DeletableWidth, DeletableHeight, length));
-            }
+            Rails(track, i.ToString(System.Globalization.CultureInfo.InvariantCulture), center, rotation, length, i * RailLookShrink);
         }
 
         var end = spline.PointAt(1f);
         var endRotation = spline.RotationAt(1f);
         var forward = Vector3.Transform(Vector3.UnitZ, endRotation);
         Box(track, "FinishLine", end + new Vector3(0f, 0.01f, 0f), endRotation, new Vector3(RoadHalfWidth * 2f, 0.03f, 0.6f), Palette.FinishMaterial);
-        Deletable(track, "PastTheEnd", end + forward * 6f + new Vector3(0f, 2f, 0f), endRotation, new Vector3(40f, 8f, 6f));
+
+        // The catch zone: road and rails on past the line, up to a wall that takes the money's
+        // speed (it is no bouncing "Floor", which would keep it pressing on), so a bundle shot at
+        // the finish stays on the road, in view, where it can be picked.
+        var catchCenter = end + forward * (CatchLength * 0.5f);
+        Piece(track, "CatchRoad", PrimitiveMesh.Plane, catchCenter + new Vector3(0f, RoadTop, 0f), endRotation, new Vector3(RoadHalfWidth * 2f, 1f, CatchLength + SeamOverlap * 2f), Palette.TrackMaterial);
+        Rails(track, "Catch", catchCenter, endRotation, CatchLength + SeamOverlap * 2f, segments * RailLookShrink);
+        var wallWidth = (RoadHalfWidth + RailThickness) * 2f;
+        var endWall = track.AddChild("EndWall");
+        endWall.Layer = Layers.Walls;
+        endWall.LocalPosition = end + forward * (CatchLength + EndWallThickness * 0.5f) + new Vector3(0f, EndWallHeight * 0.5f, 0f);
+        endWall.LocalRotation = endRotation;
+        var endCollider = endWall.AddComponent<BoxCollider>();
+        endCollider.Size = new Vector3(wallWidth, EndWallHeight, EndWallThickness);
+        endCollider.Material = new PhysicsMaterial(GroundFriction, 0f);
+        Box(endWall, "Look", Vector3.Zero, Quaternion.Identity, endCollider.Size, Palette.RailMaterial);
+        // Only what flies clear over the wall leaves here.
+        Deletable(track, "PastTheEnd", end + forward * (CatchLength + EndWallThickness + 4f) + new Vector3(0f, 2f, 0f), endRotation, new Vector3(40f, 8f, 6f));
         // A bundle thrown clear over the side volumes would fall for ever and, being furthest,
         // keep the round waiting for it to stop: whatever drops below the ground goes.
         Deletable(track, "BelowTheWorld", BelowTheWorldCenter, Quaternion.Identity, BelowTheWorldSize);
         return spline;
+    }
+
+    /// <summary>A rail on either side of a straight piece of road, each with the removal volume
+    /// beyond it; <paramref name="shrink"/> thins the rail's look (see the segments).</summary>
+    private static void Rails(Node track, string name, Vector3 center, Quaternion rotation, float length, float shrink)
+    {
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        foreach (int side in (ReadOnlySpan<int>)[-1, 1])
+        {
+            var railCenter = center + right * side * (RoadHalfWidth + RailThickness * 0.5f) + new Vector3(0f, RailHeight * 0.5f, 0f);
+            var railSize = new Vector3(RailThickness, RailHeight, length);
+            var rail = track.AddChild($"Rail{name}{(side < 0 ? 'L' : 'R')}");
+            rail.Tag = Money.FloorTag;
+            rail.Layer = Layers.Walls;
+            rail.LocalPosition = railCenter;
+            rail.LocalRotation = rotation;
+            var railCollider = rail.AddComponent<BoxCollider>();
+            railCollider.Size = railSize;
+            railCollider.Material = new PhysicsMaterial(RailFriction, 0f);
+            // Each rail's look is a hair thinner and lower than the one before it, so where two
+            // overlap the further one's start lies inside the nearer one and no end face ties
+            // in depth with a top or a side (seen from behind, the nearer one's end faces away).
+            var lookSize = railSize - new Vector3(shrink, shrink, 0f);
+            Box(rail, "Look", new Vector3(0f, -shrink * 0.5f, 0f), Quaternion.Identity, lookSize, Palette.RailMaterial);
+
+            var offCenter = center + right * side * (RoadHalfWidth + RailThickness + DeletableGap + DeletableWidth * 0.5f);
+            Deletable(track, $"Off{name}{(side < 0 ? 'L' : 'R')}", offCenter + new Vector3(0f, DeletableHeight * 0.5f - 1f, 0f), rotation, new Vector3(DeletableWidth, DeletableHeight, length));
+        }
+    }
+
+    private static (Vector3 Low, Vector3 High) Bounds(ReadOnlySpan<Vector3> points)
+    {
+        Vector3 low = points[0], high = points[0];
+        foreach (var p in points)
+        {
+            low = Vector3.Min(low, p);
+            high = Vector3.Max(high, p);
+        }
+        return (low, high);
     }
 
     /// <summary>How far a piece must reach past the joint at <paramref name="joint"/> for the outer

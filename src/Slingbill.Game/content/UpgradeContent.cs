@@ -8,20 +8,29 @@ namespace Slingbill.Game.content;
 /// held before the purchase. Tuned against the bundle rewards in <see cref="MoneyContent"/>.</summary>
 public static class UpgradeContent
 {
-    public static readonly IncrementalUpgradeSO Size = Upgrade(UpgradeIds.Size, UpgradeIcons.Size, Palette.UpgradeSize, costBase: 9, multiplier: 1.55f);
-    public static readonly IncrementalUpgradeSO Speed = Upgrade(UpgradeIds.Speed, UpgradeIcons.Speed, Palette.UpgradeSpeed, costBase: 7, multiplier: 1.75f);
-    public static readonly IncrementalUpgradeSO Value = Upgrade(UpgradeIds.Value, UpgradeIcons.Value, Palette.UpgradeValue, costBase: 1, multiplier: 4f);
-    public static readonly IncrementalUpgradeSO Luck = Upgrade(UpgradeIds.Luck, UpgradeIcons.Luck, Palette.UpgradeLuck, costBase: 8, multiplier: 1.5f);
+    public static readonly IncrementalUpgradeSO Size = Upgrade(UpgradeIds.Size, UpgradeIcons.Size, Palette.UpgradeSize, costBase: 20, multiplier: 1.7f);
+    /// <summary>From this Speed level on a straight shot from the start slides the whole track
+    /// (a shot's slide grows with the square of its strength, +5 % a level): more changes nothing.</summary>
+    public const int SpeedToCrossTheTrack = 16;
+
+    public static readonly IncrementalUpgradeSO Speed = Upgrade(UpgradeIds.Speed, UpgradeIcons.Speed, Palette.UpgradeSpeed, costBase: 1, multiplier: 1.8f, maxLevel: SpeedToCrossTheTrack);
+    /// <summary>Value level L spawns bundles of level L − 1: past the top look it would sell nothing.</summary>
+    public static readonly IncrementalUpgradeSO Value = Upgrade(UpgradeIds.Value, UpgradeIcons.Value, Palette.UpgradeValue, costBase: 10, multiplier: 5f, maxLevel: MoneyContent.Levels.Length);
+    public static readonly IncrementalUpgradeSO Luck = Upgrade(UpgradeIds.Luck, UpgradeIcons.Luck, Palette.UpgradeLuck, costBase: 50, multiplier: 1.05f);
 
     /// <summary>In the order the buttons stand in the panel, left to right.</summary>
     public static readonly IncrementalUpgradeSO[] All = [Size, Speed, Value, Luck];
 
-    private static IncrementalUpgradeSO Upgrade(int id, ShapeSprite icon, Color background, int costBase, float multiplier) => new()
+    /// <summary>The names under the buttons, in the same order.</summary>
+    public static readonly string[] Names = ["SIZE", "SPEED", "VALUE", "LUCK"];
+
+    private static IncrementalUpgradeSO Upgrade(int id, ShapeSprite icon, Color background, int costBase, float multiplier, int maxLevel = 0) => new()
     {
         UpgradeID = id,
         Sprite = icon,
         ImageBackgroundColor = background,
         cost_Base = costBase,
         cost_Multiplier = multiplier,
+        MaxLevel = maxLevel,
     };
 }

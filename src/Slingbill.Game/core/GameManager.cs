@@ -29,7 +29,14 @@ public class GameManager : Component
     public int HighestLevel;
     public bool forVibrate;
 
+    /// <summary>Off for a demo that plays in the level: its scene is no level of the player's,
+    /// so the level indices in the preferences are neither read nor written.</summary>
+    public bool recordsLevelIndices = true;
+
     public int LevelScore => Runtime.Preferences.GetInt(PlayerLevelKey, 0);
+
+    private bool _completedUncounted;
+    private Action? _onQuitting;
 
     protected override void OnCreate()
     {
@@ -46,14 +53,32 @@ public class GameManager : Component
         Runtime.Scenes.KeepAcrossLoads(Node);
     }
 
-    protected override void OnEnable() => Runtime.SceneLoaded += OnSceneLoaded;
+    protected override void OnEnable()
+    {
+        _onQuitting ??= WriteCompletedLevel;
+        Runtime.SceneLoaded += OnSceneLoaded;
+        Runtime.Quitting += _onQuitting;
+    }
 
-    protected override void OnDisable() => Runtime.SceneLoaded -= OnSceneLoaded;
+    protected override void OnDisable()
+    {
+        Runtime.SceneLoaded -= OnSceneLoaded;
+        Runtime.Quitting -= _onQuitting;
+    }
 
     public void OnSceneLoaded(Scene scene)
     {
         var prefs = Runtime.Preferences;
+        WriteCompletedLevel();
         GameFinished = false;
+        if (!recordsLevelIndices)
+        {
+            CurrentLevel = HighestLevel = scene.BuildIndex;
+            if (ui == null) return;
+            ui.displayLevel = CurrentLevel;
+            ui.GameStarted();
+            return;
+        }
         DropIndexOfNoScene(CurrentIndexKey);
         DropIndexOfNoScene(HighestIndexKey);
         prefs.SetInt(CurrentIndexKey, scene.BuildIndex);
@@ -62,7 +87,10 @@ public class GameManager : Component
         CurrentLevel = prefs.GetInt(CurrentIndexKey, 0);
         HighestLevel = prefs.GetInt(HighestIndexKey, 1);
         if (ui == null) return;
-        ui.displayLevel = prefs.GetInt(GameCompletedKey, 0) == 1 ? CurrentLevel + HighestLevel : CurrentLevel;
+        // The level scene is loaded again for every round, so its index alone would read
+        // "LEVEL 1" for ever: the completed levels counted in "PlayerLevel" are added to it.
+        int shown = CurrentLevel + LevelScore;
+        ui.displayLevel = prefs.GetInt(GameCompletedKey, 0) == 1 ? shown + HighestLevel : shown;
         ui.GameStarted();
     }
 
@@ -88,6 +116,17 @@ public class GameManager : Component
     public void LoadNextLevel() => RestartLevel();
 
     public void RestartLevel() => Runtime.Scenes.Load(CurrentLevel);
+
+    /// <summary>One more level completed: the caption of the next level counts it. Written
+    /// with the next load (or at quitting), so finishing a level costs play no file write.</summary>
+    public void CountCompletedLevel() => _completedUncounted = recordsLevelIndices;
+
+    private void WriteCompletedLevel()
+    {
+        if (!_completedUncounted) return;
+        _completedUncounted = false;
+        Runtime.Preferences.SetInt(PlayerLevelKey, LevelScore + 1);
+    }
 
     public void GameEnded()
     {

@@ -158,6 +158,7 @@ public class LevelUI : Component
         if (calledGameOver) return;
         Runtime.Analytics.ProgressionEvent(LevelWon ? ProgressionStatus.Complete : ProgressionStatus.Fail, ProgressionName);
         calledGameOver = true;
+        if (LevelWon) gm?.CountCompletedLevel();
         HideAllUI();
         RunRoutine(DeferredCall<bool>.After(XOUtilities.GetWaitTime(WaitTime), _showEndScreen, LevelWon));
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slingbill.Engine.Physics;
 using Slingbill.Engine.Physics.Sensors;
 using Slingbill.Engine.Scenes;
@@ -15,10 +16,19 @@ public class PlayerBrain : Component
     public const float SettleTime = 2f;
     public const float MaxSettleTime = 10f;
     public const float StoppedSquaredSpeed = 0.2f;
+    /// <summary>A bundle wedged between the rails and a wall can keep a velocity its contacts never
+    /// let it travel at: a furthest bundle that has gone no further than this in that time counts
+    /// as at rest, whatever velocity it reports.</summary>
+    public const float StallDistance = 0.5f;
+    public const float StallTime = 3f;
     public const float PulseDelay = 0.1f;
     public const int TweenCapacity = 2500;
     public const int SequenceCapacity = 500;
     public const int MaxFirstBundleLevel = 5;
+
+    private Money? _stallWatched;
+    private Vector3 _stallAnchor;
+    private float _stalledFor;
 
     public AllMoneyBrain? moneyBrain;
     public PlayerStates currentState = PlayerStates.start_default;
@@ -94,9 +104,11 @@ public class PlayerBrain : Component
             case PlayerStates.MoneyMoving:
                 IdleUpgradeButtons?.SetActive(false);
                 MoneyMovingCD = SettleTime;
+                _stallWatched = null;
                 break;
             case PlayerStates.End_OutOfAmmo:
                 MoneyMovingCD = SettleTime;
+                _stallWatched = null;
                 endGame = true;
                 // No shot is left: highlights beside the last one must not be picked any more.
                 ResetPulse();
@@ -139,6 +151,7 @@ public class PlayerBrain : Component
         {
             pm?.SetTarget(furthestMoney.Node);
             s = furthestMoney.rb!.Velocity.LengthSquared();
+            if (s > StoppedSquaredSpeed && HasStalled(furthestMoney)) s = 0f;
         }
         fruthestMoneyIsMoving = s > StoppedSquaredSpeed;
         if (s > StoppedSquaredSpeed || MoneyMovingCD > 0f)
@@ -147,6 +160,22 @@ public class PlayerBrain : Component
             return;
         }
         GameEventsData.Actions.OnGameStateChanged.Raise(endGame || nothingLeft ? PlayerStates.End_GameSequence : PlayerStates.start_WaitingForSelection_Unready);
+    }
+
+    /// <summary>True once the bundle has stayed within <see cref="StallDistance"/> of one spot for
+    /// <see cref="StallTime"/> seconds of the stop test.</summary>
+    private bool HasStalled(Money money)
+    {
+        var position = money.Node.Position;
+        if (money != _stallWatched || Vector3.DistanceSquared(position, _stallAnchor) > StallDistance * StallDistance)
+        {
+            _stallWatched = money;
+            _stallAnchor = position;
+            _stalledFor = 0f;
+            return false;
+        }
+        _stalledFor += Time.DeltaTime;
+        return _stalledFor >= StallTime;
     }
 
     public void EndBackUpRetest()

@@ -35,11 +35,14 @@ public class GameUpgradesButton : PAUI_BaseIncrementalButton
 
     public override int CalculateCost() => PriceAt(_level);
 
-    public override bool CanPurchase() => Affords(CalculateCost());
+    /// <summary>A level that can change nothing more is not sold, whatever the coins.</summary>
+    public override bool IsMaxed => UpgradeSO != null && UpgradeSO.IsMaxedAt(_level);
+
+    public override bool CanPurchase() => !IsMaxed && Affords(CalculateCost());
 
     public override void Purchase()
     {
-        if (bid == null) return;
+        if (bid == null || IsMaxed) return;
         CoinOperations.Spend(CalculateCost());
         // Every enabled button, this one too, redraws now against the remaining coins.
         GameEventsData.Meta.OnCoinsChanged.Raise();

@@ -11,6 +11,12 @@ public sealed class IncrementalUpgradeSO
     public Color ImageBackgroundColor;
     public int cost_Base;
     public float cost_Multiplier;
+    /// <summary>The highest level that still changes something in play; 0 when every level does.
+    /// An upgrade at it is not sold.</summary>
+    public int MaxLevel;
+
+    /// <summary>True when a purchase at <paramref name="level"/> would change nothing more.</summary>
+    public bool IsMaxedAt(int level) => MaxLevel > 0 && level >= MaxLevel;
 
     /// <summary>
     /// The price of the purchase made at level <paramref name="amount"/>: base × multiplier^level,
@@ -28,10 +34,12 @@ public sealed class IncrementalUpgradeSO
         return price >= -2147483648f && price < 2147483648f ? (int)price : int.MaxValue;
     }
 
-    /// <summary>The highest level purchases can reach: the first level whose next price is past
-    /// any balance (<see cref="int.MaxValue"/>). Without growing prices there is no such level.</summary>
+    /// <summary>The highest level purchases can reach: the top level where there is one, else the
+    /// first level whose next price is past any balance (<see cref="int.MaxValue"/>). Without a
+    /// top and without growing prices there is no such level.</summary>
     public int HighestBuyableLevel()
     {
+        if (MaxLevel > 0) return MaxLevel;
         if (!(cost_Multiplier > 1f)) return int.MaxValue;
         int level = 1;
         while (CalculateCost(level) < int.MaxValue) level++;

@@ -3,6 +3,7 @@ using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
 using Slingbill.Engine.UI;
 using Slingbill.Game.core;
+using Slingbill.Game.toolkit.texts;
 
 namespace Slingbill.Game.economy;
 
@@ -15,6 +16,11 @@ public abstract class PAUI_BaseIncrementalButton : Component
 {
     /// <summary>Shown before the level; the number is drawn larger.</summary>
     public const string LevelPrefix = "Lvl <size=160%>";
+    /// <summary>Stands in the price's place once the level can change nothing more.</summary>
+    public const string MaxText = "MAX";
+    /// <summary>Shown on the screen for a tap on an upgrade at its top level.</summary>
+    public const string MaxedTapText = "Already at MAX";
+    public const int MaxedTapTextPreset = 1;
 
     public UiButton? buyButton;
     public UiImage? backgroundImage;
@@ -31,6 +37,11 @@ public abstract class PAUI_BaseIncrementalButton : Component
     public bool showShinyEffects = true;
     public bool showBuyIndicator = true;
 
+    /// <summary>Optional: the price with its coin, hidden at the top level, where
+    /// <see cref="maxBadge"/> (optional too) shows instead.</summary>
+    public Node? priceRow;
+    public Node? maxBadge;
+
     private Action? _onCoinsChanged;
 
     protected override void OnCreate() => InitializeButton();
@@ -46,8 +57,15 @@ public abstract class PAUI_BaseIncrementalButton : Component
     public virtual void UpdateButtonVisuals()
     {
         shinyButton?.SetActive(useShinyButton);
-        if (UpgradeSO != null) coinCostCounter?.ShowCurrency(CalculateCost());
+        if (UpgradeSO == null) return;
+        if (IsMaxed) coinCostCounter?.SetText(MaxText);
+        else coinCostCounter?.ShowCurrency(CalculateCost());
+        priceRow?.SetActive(!IsMaxed);
+        maxBadge?.SetActive(IsMaxed);
     }
+
+    /// <summary>At the top level: nothing is sold, and a tap says so.</summary>
+    public virtual bool IsMaxed => false;
 
     public abstract int CalculateCost();
 
@@ -83,6 +101,12 @@ public abstract class PAUI_BaseIncrementalButton : Component
     public void Button_OnClick()
     {
         if (!IsSetUp) return;
+        if (IsMaxed)
+        {
+            fb_OnButtonFail?.Play(Node.Position);
+            InteractivityManager_UI.imui?.PlayCanvas_SpawnBigText(MaxedTapTextPreset, MaxedTapText);
+            return;
+        }
         if (CanPurchase())
         {
             fb_OnButtonSuccess?.Play(Node.Position);

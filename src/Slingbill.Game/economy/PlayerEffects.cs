@@ -7,7 +7,8 @@ using Slingbill.Game.core;
 namespace Slingbill.Game.economy;
 
 /// <summary>The in-round label counting the bundles in play beyond the first, with a punch
-/// whenever the count changes. Hidden until the first change.</summary>
+/// whenever the count changes. Hidden until the first change, and from the end of the round on
+/// (the payout and the level-complete screen have the middle of the screen).</summary>
 public class PlayerEffects : Component
 {
     public const string Prefix = "$";
@@ -20,6 +21,8 @@ public class PlayerEffects : Component
     public TweenHandle textPunchTween;
 
     private Action? _updateCounter;
+    private Action<PlayerStates>? _onState;
+    private bool _roundOver;
 
     protected override void OnCreate()
     {
@@ -32,13 +35,29 @@ public class PlayerEffects : Component
         CurrentMoneyCounter.Node.SetActive(false);
     }
 
-    protected override void OnEnable() => GameEventsData.Actions.OnMoneyCountChanged.Subscribe(_updateCounter!);
+    protected override void OnEnable()
+    {
+        _onState ??= OnStateChanged;
+        GameEventsData.Actions.OnMoneyCountChanged.Subscribe(_updateCounter!);
+        GameEventsData.Actions.OnGameStateChanged.Subscribe(_onState);
+    }
 
-    protected override void OnDisable() => GameEventsData.Actions.OnMoneyCountChanged.Unsubscribe(_updateCounter!);
+    protected override void OnDisable()
+    {
+        GameEventsData.Actions.OnMoneyCountChanged.Unsubscribe(_updateCounter!);
+        GameEventsData.Actions.OnGameStateChanged.Unsubscribe(_onState!);
+    }
+
+    private void OnStateChanged(PlayerStates state)
+    {
+        if (state != PlayerStates.End_GameSequence) return;
+        _roundOver = true;
+        CurrentMoneyCounter?.Node.SetActive(false);
+    }
 
     public void UpdateCounter()
     {
-        if (CurrentMoneyCounter == null) return;
+        if (CurrentMoneyCounter == null || _roundOver) return;
         CurrentMoneyCounter.Node.SetActive(true);
         textPunchTween.Restart();
         int count = ReferenceManager.rm?.allMoneyBrain?.moneyList.Count ?? 0;

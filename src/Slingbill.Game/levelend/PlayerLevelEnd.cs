@@ -179,6 +179,8 @@ public class PlayerLevelEnd : Component
         HighScoreLine.SetParent(null, keepWorldPose: true);
         // Turned with the track, so the line lies straight across the road.
         HighScoreLine.SetPositionAndRotation(spline.PointAt(best), spline.RotationAt(best));
+        // No best yet: at the very start the line and its caption would stand on the waiting bundle.
+        HighScoreLine.SetActive(best > StartOfTrack);
     }
 
     /// <summary>Bound to the disc's trigger relay: a bundle entering the disc is paid, once a run.</summary>

@@ -58,10 +58,7 @@ public class SaveManager : Component
         RemoveStaleTemporaries();
         if (ResetAtCreation)
         {
-            ResetData();
-            GameEnvironment.Settings = new GameSettings();
-            Log.Info($"Save reset: fresh records in '{TalvoSaveToJson.GetSavePath()}'");
-            Save();
+            ResetProgress();
             return;
         }
         var data = Load<GameData>(TalvoSaveToJson.SLOT_ONE) ?? new GameData();
@@ -99,8 +96,23 @@ public class SaveManager : Component
         return data && settings;
     }
 
-    /// <summary>Fresh game state in memory; written at the next save. The settings stay.</summary>
-    public void ResetData() => GameEnvironment.Data = new GameData();
+    /// <summary>Fresh records (game state and settings), written over both files at once, after
+    /// any save still on its way.</summary>
+    public void ResetProgress()
+    {
+        FinishBackgroundSaves();
+        ResetData();
+        GameEnvironment.Settings = new GameSettings();
+        Log.Info($"Save reset: fresh records in '{TalvoSaveToJson.GetSavePath()}'");
+        Save();
+    }
+
+    /// <summary>Fresh records; the count of completed levels the caption shows starts again too.</summary>
+    public void ResetData()
+    {
+        GameEnvironment.Data = new GameData();
+        Runtime.Preferences.DeleteKey(GameManager.PlayerLevelKey);
+    }
 
     /// <summary>As <see cref="Save"/>, with the files written on the save writer's thread; a
     /// failure is logged at the next save, which tries again.</summary>

@@ -18,6 +18,10 @@ namespace Slingbill.Game.sound;
 public class SoundCues : Component
 {
     public PlayerAim_Input? aim;
+
+    /// <summary>The ring or the box picker's ground pull, when the level shoots with one: the
+    /// tone follows its pull, and the ring, which selects no bundle, starts it with a valid pull.</summary>
+    public PullPointerBase? pullControl;
     public CoinCounter? coinCounter;
     public PlayerLevelEnd? levelEnd;
 
@@ -69,6 +73,12 @@ public class SoundCues : Component
 
     protected override void OnUpdate()
     {
+        if (!_holding && pullControl is { IsValidPull: true } && Runtime.Input.PointerHeld)
+        {
+            _holding = true;
+            StartPull(PullPitch());
+            return;
+        }
         if (!_holding) return;
         // Whatever control selected the bundle, the tone lasts only while the pointer is down.
         if (!Runtime.Input.PointerHeld) StopPull();
@@ -79,8 +89,14 @@ public class SoundCues : Component
     /// <summary>From no pull to the longest pull, the tone climbs from the low to the high pitch.</summary>
     public float PullPitch()
     {
-        if (aim == null || aim.pullDistance_max <= 0f) return SoundContent.PullPitchMin;
-        float share = Math.Clamp(aim.pullDistance_current / aim.pullDistance_max, 0f, 1f);
+        float share;
+        if (pullControl != null)
+        {
+            float range = pullControl.MaxPull - pullControl.MinPull;
+            share = pullControl.IsValidPull && range > 0f ? Math.Clamp((pullControl.LaunchPower_Absolute - pullControl.MinPull) / range, 0f, 1f) : 0f;
+        }
+        else if (aim == null || aim.pullDistance_max <= 0f) return SoundContent.PullPitchMin;
+        else share = Math.Clamp(aim.pullDistance_current / aim.pullDistance_max, 0f, 1f);
         return SoundContent.PullPitchMin + (SoundContent.PullPitchMax - SoundContent.PullPitchMin) * share;
     }
 

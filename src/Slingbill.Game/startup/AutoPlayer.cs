@@ -13,13 +13,17 @@ using Slingbill.Game.toolkit;
 namespace Slingbill.Game.startup;
 
 /// <summary>
-/// A built-in player standing in for the pointer: before the first shot of a level it taps the
-/// cheapest upgrade it can afford (one a level); whenever bundles are highlighted and the round
+/// A built-in player standing in for the pointer: before the first shot of a level it shops as a
+/// sensible player would, tapping the cheapest useful upgrade it can afford again and again while
+/// the coins last (an upgrade at its top is no use, nor a second Luck gate in the same level,
+/// which would stand on the first); whenever bundles are highlighted and the round
 /// waits, it presses one, drags back toward the camera at a small random sideways angle over a
 /// few frames, and lets go (the same with the box picker). With the ring control it presses the
 /// ring instead and drags the knob down from it by a random share of the full pull. When the
 /// level-complete screen shows its next-level button, it taps it after a short pause. Its own
-/// random source leaves the game's rolls untouched.
+/// random source leaves the game's rolls untouched. It plays with the shot source the loaded
+/// level was built with, and while play is paused it lets go of the pointer, so the window's
+/// mouse works the menu.
 /// </summary>
 public sealed class AutoPlayer : IInputSource
 {
@@ -33,7 +37,6 @@ public sealed class AutoPlayer : IInputSource
 
     private readonly Runtime _runtime;
     private readonly RandomSource _random;
-    private readonly ControlScheme _controls;
     private Phase _phase = Phase.Waiting;
     private int _frames;
     private Vector3 _grip;
@@ -44,18 +47,21 @@ public sealed class AutoPlayer : IInputSource
     private Vector2 _pointer;
     private readonly List<GameUpgradesButton> _upgrades = new(8);
     private PlayerBrain? _shoppedIn;
+    private bool _luckBoughtHere;
 
-    public AutoPlayer(Runtime runtime, int seed, ControlScheme controls = ControlScheme.Aim)
+    public AutoPlayer(Runtime runtime, int seed)
     {
         _runtime = runtime;
         _random = new RandomSource(seed ^ 0x5EED);
-        _controls = controls;
     }
+
+    private static ControlScheme Controls => PlayOptions.LevelControls;
 
     private enum Phase { Waiting, Pressing, Dragging, Releasing, Tapping }
 
     public void Sample(InputSample sample)
     {
+        if (_runtime.Paused) return;
         // The pointer is this player's alone: clicks of the window's mouse do not count.
         sample.DropPointerEvents();
         _frames++;
@@ -80,7 +86,7 @@ public sealed class AutoPlayer : IInputSource
                     return;
                 }
                 if (_frames < ThinkFrames) return;
-                if (CheapestAffordableUpgrade() is { } upgrade)
+                if (NextPurchase() is { } upgrade)
                 {
                     _pointer = upgrade.ScreenRect.Center;
                     sample.PointerPressed = true;
@@ -130,36 +136,42 @@ public sealed class AutoPlayer : IInputSource
         return node.GetComponent<UiRect>();
     }
 
-    /// <summary>Once a level, while the upgrade panel shows: the cheapest upgrade the coins cover.</summary>
-    private UiRect? CheapestAffordableUpgrade()
+    /// <summary>While the upgrade panel shows: the cheapest useful upgrade the coins cover.</summary>
+    private UiRect? NextPurchase()
     {
         var brain = ReferenceManager.rm?.allMoneyBrain?.pb;
         var panel = brain?.IdleUpgradeButtons;
-        if (brain == null || brain == _shoppedIn || GameStats.RoundState != PlayerStates.start_default) return null;
+        if (brain == null || GameStats.RoundState != PlayerStates.start_default) return null;
         if (panel == null || !panel.ActiveInHierarchy) return null;
-        _shoppedIn = brain;
+        if (brain != _shoppedIn)
+        {
+            _shoppedIn = brain;
+            _luckBoughtHere = false;
+        }
         _upgrades.Clear();
         panel.GetComponentsInChildren(_upgrades);
         GameUpgradesButton? cheapest = null;
         for (int i = 0; i < _upgrades.Count; i++)
         {
             var button = _upgrades[i];
-            if (button.CanPurchase() && (cheapest == null || button.CalculateCost() < cheapest.CalculateCost())) cheapest = button;
+            if (!button.CanPurchase() || (button.upgradeID == UpgradeIds.Luck && _luckBoughtHere)) continue;
+            if (cheapest == null || button.CalculateCost() < cheapest.CalculateCost()) cheapest = button;
         }
         _upgrades.Clear();
+        if (cheapest?.upgradeID == UpgradeIds.Luck) _luckBoughtHere = true;
         return cheapest?.GetComponent<UiRect>();
     }
 
     /// <summary>Where the pointer is at <paramref name="t"/> of the drag (0 the press, 1 the pull).</summary>
     private Vector2 PointerAt(float t) =>
-        _controls == ControlScheme.Pull ? Vector2.Lerp(_ringFrom, _ringTo, t) : ToScreen(_grip + _pull * t);
+        Controls == ControlScheme.Pull ? Vector2.Lerp(_ringFrom, _ringTo, t) : ToScreen(_grip + _pull * t);
 
     private bool TryPickTarget()
     {
         var state = GameStats.RoundState;
         // A cancelled pull leaves the round in start_MoneySelected with its bundles still lit.
         if (state is not (PlayerStates.start_default or PlayerStates.start_WaitingForSelection_Unready or PlayerStates.start_MoneySelected)) return false;
-        if (_controls == ControlScheme.Pull) return TryPickRingPull();
+        if (Controls == ControlScheme.Pull) return TryPickRingPull();
         var registry = ReferenceManager.rm?.allMoneyBrain;
         var camera = XOUtilities.MainCamera;
         if (registry == null || camera == null) return false;

@@ -19,6 +19,9 @@ public sealed class CrowdLauncher : Component
 
     public int Count = CrowdContent.DefaultCount;
 
+    /// <summary>Screens of the level that the demo cannot use, kept hidden.</summary>
+    public readonly List<Node> Hidden = new();
+
     protected override void OnStart()
     {
         RemoveGates();
@@ -47,6 +50,8 @@ public sealed class CrowdLauncher : Component
 
     protected override void OnUpdate()
     {
+        for (int i = 0; i < Hidden.Count; i++)
+            if (Hidden[i].ActiveSelf) Hidden[i].SetActive(false);
         if (_launched && !GameStats.AnyBundleMoving()) Runtime.Quit();
     }
 

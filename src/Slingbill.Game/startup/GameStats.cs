@@ -82,6 +82,7 @@ public sealed class GameStats : IStatsSource
         stats["peakBundles"] = PeakBundles;
         stats["roundState"] = RoundState.ToString();
         stats["levelsCompleted"] = LevelsCompleted;
+        stats["levelCaption"] = LevelUI.ui?.LevelDisplay?.Text ?? "";
         stats["coins"] = GameEnvironment.Data.currentMoney;
         stats["coinsEarned"] = CoinsEarned;
         stats["highScoreTF"] = Math.Round(GameEnvironment.Data.highScoreTF, 4);
@@ -95,6 +96,8 @@ public sealed class GameStats : IStatsSource
         stats["gatesPlaced"] = TrackElementStats.GatesPlaced;
         stats["gatesFired"] = GatesFired;
         stats["wallsPlaced"] = TrackElementStats.WallsPlaced;
+        stats["controls"] = PlayOptions.LevelControls.ToString().ToLowerInvariant();
+        stats["camera"] = PlayOptions.LevelCamera.ToString().ToLowerInvariant();
     }
 
     /// <summary>Median and longest; both 0 before the first level is complete.</summary>

@@ -100,6 +100,20 @@ public sealed unsafe class RaylibSoundOutput : ISoundOutput, IDisposable
         _playingClip[voice] = -1;
     }
 
+    public void SetMasterVolume(float volume) => Raylib.SetMasterVolume(volume);
+
+    public void PauseAll()
+    {
+        for (int voice = 0; voice < _voiceCount; voice++)
+            if (_playingClip[voice] is int clip and >= 0) Raylib.PauseSound(_voicesOfClip[clip][voice]);
+    }
+
+    public void ResumeAll()
+    {
+        for (int voice = 0; voice < _voiceCount; voice++)
+            if (_playingClip[voice] is int clip and >= 0) Raylib.ResumeSound(_voicesOfClip[clip][voice]);
+    }
+
     public void Dispose()
     {
         Raylib.DetachAudioMixedProcessor(&Limit);

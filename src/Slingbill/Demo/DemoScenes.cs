@@ -1,5 +1,6 @@
 using System.Globalization;
 using Slingbill.Engine;
+using Slingbill.Engine.Scenes;
 using Slingbill.Game.content;
 
 namespace Slingbill.Demo;
@@ -49,21 +50,19 @@ public static class DemoScenes
     public static int Register(Runtime runtime, DemoChoice demo)
     {
         int index = FirstIndex + Array.IndexOf(Names, demo.Name);
-        switch (demo.Name)
+        (string name, Action<Scene> build) = demo.Name switch
         {
-            case Boxes:
-                runtime.Scenes.Register(index, "Box field demo", BoxFieldScene.Build);
-                break;
-            case Movement:
-                runtime.Scenes.Register(index, "Movement demo", MovementDemoScene.Build);
-                break;
-            case Crowd:
-                runtime.Scenes.Register(index, "Crowd demo", scene => CrowdContent.Build(scene, demo.Count));
-                break;
-            default:
-                runtime.Scenes.Register(index, "Render demo", RenderDemoScene.Build);
-                break;
-        }
+            Boxes => ("Box field demo", (Action<Scene>)BoxFieldScene.Build),
+            Movement => ("Movement demo", MovementDemoScene.Build),
+            Crowd => ("Crowd demo", scene => CrowdContent.Build(scene, demo.Count)),
+            _ => ("Render demo", RenderDemoScene.Build),
+        };
+        // Esc pauses a demo as it does the game, and its menu quits.
+        runtime.Scenes.Register(index, name, scene =>
+        {
+            build(scene);
+            PauseMenuContent.Build(scene);
+        });
         return index;
     }
 }

@@ -12,10 +12,10 @@ namespace Slingbill.Hosting;
 
 /// <summary>
 /// The game in a window: opens it, runs frames at the pace of <see cref="FramePacer"/> with the
-/// mouse and keyboard as input, and closes it. The run ends after the frame limit, on Esc, on a
-/// quit request or signal, or when the window is closed; the caller then raises the quitting
-/// notification.
-/// F11 toggles fullscreen, F3 the overlay.
+/// mouse and keyboard as input, and closes it. The run ends after the frame limit, on a quit
+/// request (the menu's QUIT) or signal, or when the window is closed; the caller then raises the
+/// quitting notification. The window's place, size and fullscreen state are put back at the
+/// start and kept at the end. F11 toggles fullscreen, F3 the overlay.
 /// </summary>
 public sealed class WindowRun
 {
@@ -29,6 +29,7 @@ public sealed class WindowRun
     private readonly IInputSource? _pointerOverride;
     private readonly QuitSignals _signals;
     private int _framesDone;
+    private readonly WindowKeeper _keeper;
 
     public WindowRun(Runtime runtime, int? frameLimit, QuitSignals signals, IInputSource? pointerOverride = null)
     {
@@ -36,6 +37,7 @@ public sealed class WindowRun
         _frameLimit = frameLimit;
         _signals = signals;
         _pointerOverride = pointerOverride;
+        _keeper = new WindowKeeper(runtime);
     }
 
     /// <summary>Plays recorded frames: their frame times and window size, their input.</summary>
@@ -65,7 +67,7 @@ public sealed class WindowRun
         }
         if (multisampling && !multisampled) Log.Info($"OpenGL is drawn in software ({renderer}): drawing without multisampling");
         if (multisampled && software) Log.Info($"OpenGL is drawn in software ({renderer}) with multisampling; --no-msaa draws faster");
-        // Esc goes through the game's own quitting path, not Raylib's.
+        // Esc pauses the game; quitting goes through the game's own path, not Raylib's.
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
     }
@@ -92,6 +94,7 @@ public sealed class WindowRun
         var window = new RaylibInput();
         IInputSource source = (IInputSource?)Replay ?? (_pointerOverride == null ? window : new LayeredInput(window, _pointerOverride));
         _runtime.Input.Source = WrapInput?.Invoke(source) ?? source;
+        _keeper.Restore();
         var pacer = new FramePacer();
         while (!Raylib.WindowShouldClose())
         {
@@ -116,8 +119,10 @@ public sealed class WindowRun
             _framesDone++;
             if (ends) break;
             HandleHostKeys(renderer);
+            _keeper.Follow();
             pacer.WaitForNextFrame();
         }
+        _keeper.Save();
         if (renderer.Screenshot is { Taken: false }) renderer.RedrawForScreenshot(_runtime);
         if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
         return renderer.Screenshot is not { Written: false };
@@ -129,13 +134,12 @@ public sealed class WindowRun
         (_frameLimit is int limit && _framesDone + 1 >= limit)
         || Replay is { Finished: true }
         || runtime.QuitRequested
-        || _signals.Requested
-        || runtime.Input.GetKeyDown(Key.Escape);
+        || _signals.Requested;
 
     private void HandleHostKeys(SceneRenderer renderer)
     {
         var input = _runtime.Input;
-        if (input.GetKeyDown(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        if (input.GetKeyDown(Key.F11)) _keeper.ToggleFullscreen();
         if (input.GetKeyDown(Key.F3)) renderer.Overlay.Visible = !renderer.Overlay.Visible;
     }
 }

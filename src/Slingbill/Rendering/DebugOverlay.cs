@@ -3,26 +3,24 @@ using System.Runtime.CompilerServices;
 using System.Text.Unicode;
 using Raylib_cs;
 using Slingbill.Engine;
+using Slingbill.Game.content;
 using Slingbill.Stats;
 
 namespace Slingbill.Rendering;
 
 /// <summary>The F3 overlay: frame time, simulation and drawing time, and what is alive
-/// (components, particles, tweens, bodies, meshes). It sits in the bottom-left corner, clear
-/// of the level caption, the shot icons and RETRY along the top.
+/// (components, particles, tweens, bodies, meshes). It sits at the left edge just above the
+/// upgrade panel, clear of the panel's buttons and of the caption, the shot icons and RETRY
+/// along the top, and scales with the window as the screens do (never below a readable size).
 /// Text is formatted into a fixed buffer, so showing it allocates nothing.</summary>
 public sealed unsafe class DebugOverlay
 {
-    private const float TextSize = 18f;
-    private const int LineHeight = 22;
-    private const int Lines = 5;
-    private const int Margin = 4;
-    private const int Width = 300;
-    private const int Height = 4 + Lines * LineHeight;
     private readonly byte[] _buffer = new byte[256];
     private readonly Font _font;
     private readonly RunStats _stats;
-    private int _top;
+    private float _top;
+    private float _scale = 1f;
+    private float _left;
 
     public DebugOverlay(Font font, RunStats stats)
     {
@@ -38,9 +36,13 @@ public sealed unsafe class DebugOverlay
         var world = runtime.Rendering;
         int particles = 0;
         for (int i = 0; i < world.ParticleSystems.Count; i++) particles += world.ParticleSystems[i].ParticleCount;
-        _top = runtime.Screen.Height - Margin - Height;
-        // Nearly opaque: it often sits over the bright upgrade buttons at the bottom.
-        Raylib.DrawRectangle(Margin, _top, Width, Height, new Raylib_cs.Color(0, 0, 0, 215));
+        var window = new Vector2(runtime.Screen.Width, runtime.Screen.Height);
+        _scale = OverlayContent.Scale(window);
+        var box = OverlayContent.Box(window);
+        // Raylib counts from the top.
+        _top = window.Y - box.Y - box.Height;
+        _left = box.X;
+        Raylib.DrawRectangleRec(new Rectangle(box.X, _top, box.Width, box.Height), new Raylib_cs.Color(0, 0, 0, 215));
         float frameMs = runtime.Time.SmoothDeltaTime * 1000f;
         Line(0, Text, $"frame {frameMs:0.0} ms ({(frameMs > 0f ? 1000f / frameMs : 0f):0} fps)");
         Line(1, Text, $"sim {_stats.LastSimMs:0.00} ms  draw {_stats.LastDrawMs:0.00} ms");
@@ -58,7 +60,8 @@ public sealed unsafe class DebugOverlay
         fixed (byte* bytes = _buffer)
         {
             bytes[written] = 0;
-            Raylib.DrawTextEx(_font, (sbyte*)bytes, new Vector2(10, _top + 4 + row * LineHeight), TextSize, 0f, Raylib_cs.Color.RayWhite);
+            var at = new Vector2(MathF.Round(_left + OverlayContent.TextInset * _scale), MathF.Round(_top + (4 + row * OverlayContent.LineHeight) * _scale));
+            Raylib.DrawTextEx(_font, (sbyte*)bytes, at, OverlayContent.TextSize * _scale, 0f, Raylib_cs.Color.RayWhite);
         }
     }
 }

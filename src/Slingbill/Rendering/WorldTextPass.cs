@@ -10,6 +10,12 @@ namespace Slingbill.Rendering;
 /// to the camera. Size tags work as in UI labels (<see cref="RichText"/>); lines stack downwards.</summary>
 public sealed unsafe class WorldTextPass
 {
+    private static readonly Vector2[] OutlineDirections =
+    [
+        new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 0f),
+        new(1f, 0f), new(-1f, 1f), new(0f, 1f), new(1f, 1f),
+    ];
+
     private readonly Font _font;
     private readonly List<TextRun> _runs = new(16);
 
@@ -28,6 +34,16 @@ public sealed unsafe class WorldTextPass
             if (string.IsNullOrEmpty(text.Text) || text.Color.A <= 0f) continue;
             float unit = text.Size * MathF.Abs(text.Node.LossyScale.Y) / _font.BaseSize;
             RichText.Parse(text.Text, _runs);
+            if (text.OutlineWidth > 0f)
+            {
+                float edge = text.OutlineWidth * _font.BaseSize;
+                var outline = text.OutlineColor.WithAlpha(text.OutlineColor.A * text.Color.A);
+                for (int d = 0; d < OutlineDirections.Length; d++)
+                {
+                    var shift = (right * OutlineDirections[d].X + up * OutlineDirections[d].Y) * unit * edge;
+                    DrawRuns(text.Text, text.Node.Position + shift, right * unit, up * unit, outline);
+                }
+            }
             DrawRuns(text.Text, text.Node.Position, right * unit, up * unit, text.Color);
         }
         Immediate.End();

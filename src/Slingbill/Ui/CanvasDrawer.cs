@@ -15,6 +15,7 @@ public sealed class CanvasDrawer : IUiVisitor, IDisposable
     private readonly ImageDrawer _images;
     private readonly LabelDrawer _labels;
     private float _screenHeight;
+    private TextMetrics _metrics = TextMetrics.Average;
 
     public CanvasDrawer(Font font)
     {
@@ -25,6 +26,7 @@ public sealed class CanvasDrawer : IUiVisitor, IDisposable
     public void Draw(Runtime runtime)
     {
         _screenHeight = runtime.Screen.Height;
+        _metrics = runtime.Ui.Metrics;
         runtime.Ui.Walk(this);
     }
 
@@ -36,7 +38,7 @@ public sealed class CanvasDrawer : IUiVisitor, IDisposable
                 _images.Draw(image, frame, _screenHeight);
                 break;
             case UiLabel label:
-                _labels.Draw(label, frame, _screenHeight);
+                _labels.Draw(label, frame, _screenHeight, _metrics);
                 break;
             case UiLineRenderer line:
                 LineDrawer.Draw(line, frame, _screenHeight);

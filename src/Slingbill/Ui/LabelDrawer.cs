@@ -13,7 +13,6 @@ namespace Slingbill.Ui;
 /// </summary>
 internal sealed unsafe class LabelDrawer
 {
-    private const float LineGap = 0.1f; // of the label's size, between lines
     private const float Spacing = 0f;
 
     private static readonly Vector2[] OutlineDirections =
@@ -34,13 +33,14 @@ internal sealed unsafe class LabelDrawer
         _font = font;
     }
 
-    public void Draw(UiLabel label, in UiFrame frame, float screenHeight)
+    public void Draw(UiLabel label, in UiFrame frame, float screenHeight, TextMetrics metrics)
     {
         var runs = label.Runs;
         if (runs.Count == 0) return;
         var color = label.DrawColor;
         if (color.A <= 0f) return;
-        float baseSize = label.FontSize * MathF.Abs(frame.PixelsPerUnit.Y);
+        float fit = label.FitScale(frame.Rect.Size, metrics);
+        float baseSize = label.FontSize * fit * MathF.Abs(frame.PixelsPerUnit.Y);
         if (baseSize < 1f) return;
 
         var area = Pixels.TopLeft(frame.ScreenRect, screenHeight);
@@ -48,7 +48,7 @@ internal sealed unsafe class LabelDrawer
         Encode(label.Chars, runs);
         Measure(runs, baseSize, lineCount);
 
-        float gap = baseSize * LineGap;
+        float gap = baseSize * UiLabel.LineGap;
         float total = gap * (lineCount - 1);
         for (int i = 0; i < lineCount; i++) total += _lineHeights[i];
         float y = label.VerticalAlign switch
@@ -59,7 +59,7 @@ internal sealed unsafe class LabelDrawer
         };
 
         var main = Pixels.ToRaylib(color);
-        float outline = label.OutlineWidth * MathF.Abs(frame.PixelsPerUnit.Y);
+        float outline = label.OutlineWidth * fit * MathF.Abs(frame.PixelsPerUnit.Y);
         var outlineColor = Pixels.ToRaylib(label.OutlineColor.WithAlpha(label.OutlineColor.A * color.A));
         bool outlined = outline > 0f && outlineColor.A > 0;
 

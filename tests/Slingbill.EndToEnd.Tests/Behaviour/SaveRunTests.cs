@@ -44,6 +44,24 @@ public sealed class SaveRunTests : IDisposable
     }
 
     [Fact]
+    public void LevelCaption_CountsCompletedLevels_AndResetSaveStartsItAgain()
+    {
+        var data = _dir.File("data");
+        string Caption(string name, params string[] args)
+        {
+            var stats = _dir.File(name);
+            GameProcess.Run(window: false, [.. args, "--headless", "--seed", "1", "--data-dir", data, "--stats", stats]).AssertClean();
+            return DataFiles.ReadStats(stats).GetProperty("levelCaption").GetString()!;
+        }
+
+        Assert.Equal("LEVEL 1", Caption("fresh.json", "--frames", "5"));
+        Caption("three.json", "--autoplay", "--levels", "3");
+        Assert.Equal("LEVEL 4", Caption("after.json", "--frames", "5"));
+        Assert.Equal("LEVEL 1", Caption("reset.json", "--frames", "5", "--reset-save"));
+        Assert.Equal("LEVEL 1", Caption("again.json", "--frames", "5"));
+    }
+
+    [Fact]
     public void ResetSave_StartsFreshAndSaysSo()
     {
         var data = _dir.File("data");

@@ -10,6 +10,9 @@ public sealed class ShortInputTests : IDisposable
     // RETRY in the default 540 × 960 window: the top-right button, 75 px in from both edges.
     private const int RetryX = 465;
     private const int RetryY = 75;
+    // QUIT of the pause menu in the same window.
+    private const int QuitX = 270;
+    private const int QuitY = 588;
 
     private readonly TempDirectory _dir = new();
     private readonly VirtualDisplay _display = new();
@@ -21,7 +24,7 @@ public sealed class ShortInputTests : IDisposable
     }
 
     [Fact]
-    public void ZeroHoldClickOnRetry_ReloadsTheLevel_AndZeroHoldEscQuits()
+    public void ZeroHoldClickOnRetry_ReloadsTheLevel_ZeroHoldEscPauses_AndAClickOnQuitQuits()
     {
         var data = _dir.File("data");
         var stats = _dir.File("stats.json");
@@ -31,10 +34,14 @@ public sealed class ShortInputTests : IDisposable
         _display.Click(Title, RetryX, RetryY);
         game.WaitUntil(() => LevelStarts(data) == 2, "the retry to reload the level", TimeSpan.FromSeconds(10));
         _display.Tap(Title, "Escape");
+        Thread.Sleep(500);
+        _display.Click(Title, QuitX, QuitY);
         var result = game.WaitForExit();
 
         result.AssertClean();
-        Assert.True(DataFiles.ReadStats(stats).GetProperty("frames").GetInt32() < 3600, "Esc ended the run before its frame limit");
+        var figures = DataFiles.ReadStats(stats);
+        Assert.Equal(1, figures.GetProperty("pauses").GetInt32());
+        Assert.True(figures.GetProperty("frames").GetInt32() < 3600, "QUIT ended the run before its frame limit");
     }
 
     [Fact]
@@ -46,9 +53,8 @@ public sealed class ShortInputTests : IDisposable
         game.WaitUntil(() => LevelStarts(data) == 1, "the level to load");
 
         _display.Tap(Title, "F3");
-        // Let a few frames pass so that F3 and Esc are not seen in the same frame.
         Thread.Sleep(500);
-        _display.Tap(Title, "Escape");
+        game.Signal(System.Runtime.InteropServices.PosixSignal.SIGTERM);
         var result = game.WaitForExit();
 
         result.AssertClean();
@@ -57,8 +63,9 @@ public sealed class ShortInputTests : IDisposable
         Assert.True(dark > 0.6, $"{dark:P0} of the overlay's corner is dark");
     }
 
-    /// <summary>The overlay's box: a dark panel in the bottom-left corner.</summary>
-    private static (int X0, int Y0, int X1, int Y1) OverlayArea(PngFile png) => (12, png.Height - 100, 250, png.Height - 12);
+    /// <summary>The overlay's box: a dark panel at the left edge, just above the upgrade panel
+    /// (whose top stands about 200 px above the bottom of the default window).</summary>
+    private static (int X0, int Y0, int X1, int Y1) OverlayArea(PngFile png) => (12, png.Height - 300, 250, png.Height - 215);
 
     private static double DarkShare(PngFile png, (int X0, int Y0, int X1, int Y1) area)
     {

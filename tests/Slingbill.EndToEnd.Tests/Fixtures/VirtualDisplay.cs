@@ -55,6 +55,24 @@ public sealed class VirtualDisplay : IDisposable
     public void Tap(string windowTitle, string key) =>
         XdoTool("search", "--sync", "--name", $"^{windowTitle}$", "mousemove", "--window", "%1", "10", "10", "keydown", key, "keyup", key);
 
+    /// <summary>The game window's place and size, as the X server has them.</summary>
+    public (int X, int Y, int Width, int Height) Geometry(string windowTitle)
+    {
+        string text = XdoTool("search", "--sync", "--name", $"^{windowTitle}$", "getwindowgeometry", "--shell", "%1");
+        var values = new Dictionary<string, int>();
+        foreach (var line in text.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = line.Split('=');
+            if (parts.Length == 2 && int.TryParse(parts[1], out int value)) values[parts[0]] = value;
+        }
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    /// <summary>Moves and sizes the game's window, as a player dragging it would.</summary>
+    public void Place(string windowTitle, int x, int y, int width, int height) =>
+        XdoTool("search", "--sync", "--name", $"^{windowTitle}$", "windowsize", "--sync", "%1", width.ToString(), height.ToString(),
+            "windowmove", "--sync", "%1", x.ToString(), y.ToString());
+
     public void Dispose()
     {
         if (!_server.HasExited) _server.Kill();

@@ -108,6 +108,26 @@ public sealed class CommandLineTests : IDisposable
         Assert.False(string.IsNullOrWhiteSpace(version.Output));
     }
 
+    [Fact]
+    public void Help_NamesUnderExitCode4_TheOutputsTheReadmeNames()
+    {
+        var help = GameProcess.Run(window: false, "--help");
+        string helpLine = help.Output.Split('\n').Single(l => l.TrimStart().StartsWith("4 ", StringComparison.Ordinal));
+        string readmeRow = File.ReadLines(Readme()).Single(l => l.StartsWith("| 4 |", StringComparison.Ordinal));
+
+        var inReadme = System.Text.RegularExpressions.Regex.Matches(readmeRow, "`(--[a-z-]+)`").Select(m => m.Groups[1].Value).Distinct().Order();
+        var inHelp = System.Text.RegularExpressions.Regex.Matches(helpLine, "--[a-z-]+").Select(m => m.Value).Distinct().Order();
+        Assert.NotEmpty(inHelp);
+        Assert.Equal(inReadme, inHelp);
+    }
+
+    private static string Readme()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "README.md")) && Directory.Exists(Path.Combine(dir.FullName, "src"))) return Path.Combine(dir.FullName, "README.md");
+        throw new FileNotFoundException("README.md above the test folder");
+    }
+
     private static void AssertNoTypeNamesOrTrace(GameProcess.Result result)
     {
         Assert.DoesNotContain("System.", result.Errors);

@@ -140,6 +140,66 @@ public sealed class SoundServiceTests : IDisposable
         Assert.Equal(0, new Preferences(_dir).GetInt(SoundService.MutedKey, -1));
     }
 
+    private sealed class Output : ISoundOutput
+    {
+        public float MasterVolume = -1f;
+        public bool Paused;
+        public void Load(int clip, SoundClip sound) { }
+        public void Start(int voice, int clip, float volume, float pitch) { }
+        public void SetPitch(int voice, float pitch) { }
+        public void Stop(int voice) { }
+        public void SetMasterVolume(float volume) => MasterVolume = volume;
+        public void PauseAll() => Paused = true;
+        public void ResumeAll() => Paused = false;
+    }
+
+    [Fact]
+    public void Volume_AppliesToTheOutputAtOnce_AndIsKeptInThePreferences()
+    {
+        var output = new Output();
+        var sound = Service();
+        sound.Attach(output);
+        Assert.Equal(1f, output.MasterVolume);
+
+        sound.SetVolumePercent(30);
+
+        Assert.Equal(0.3f, output.MasterVolume, 5);
+        Assert.Equal(30, Service().VolumePercent);
+        var later = new Output();
+        Service().Attach(later);
+        Assert.Equal(0.3f, later.MasterVolume, 5);
+    }
+
+    [Fact]
+    public void Paused_HoldsTheOutputsVoices_UntilResumed()
+    {
+        var output = new Output();
+        var sound = Service();
+        sound.Attach(output);
+        sound.SetPaused(true);
+        Assert.True(output.Paused);
+        sound.SetPaused(false);
+        Assert.False(output.Paused);
+    }
+
+    [Theory]
+    [InlineData("{\"SoundVolume\": 250, \"SoundMuted\": 1, \"Other\": 7}", 100, true, 1)]
+    [InlineData("{\"SoundVolume\": -1, \"SoundMuted\": 0, \"Other\": 7}", 100, false, 1)]
+    [InlineData("{\"SoundVolume\": 40, \"SoundMuted\": 3, \"Other\": 7}", 40, false, 1)]
+    [InlineData("{\"SoundVolume\": 0, \"SoundMuted\": 1, \"Other\": 7}", 0, true, 0)]
+    public void StoredSoundChoicesOutOfRange_FallBackWithALogLine_OtherKeysKept(string file, int volume, bool muted, int warnings)
+    {
+        File.WriteAllText(Path.Combine(_dir, Preferences.FileName), file);
+        using var log = new LogCapture();
+
+        var sound = Service();
+
+        Assert.Equal(volume, sound.VolumePercent);
+        Assert.Equal(muted, sound.Muted);
+        Assert.Equal(warnings, log.Count(LogLevel.Warning));
+        Assert.Equal(7, new Preferences(_dir).GetInt("Other"));
+    }
+
     [Fact]
     public void MuteForThisRun_LeavesTheStoredChoiceAlone()
     {

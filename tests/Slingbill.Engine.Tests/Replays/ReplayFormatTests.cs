@@ -15,17 +15,20 @@ public class ReplayFormatTests
         ["scrambled.bin"] = [0, 1, 2, 250, 255],
     });
 
-    [Fact]
-    public void Recording_ReadsBackToTheSameHeaderAndFrames()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Recording_ReadsBackToTheSameHeaderAndFrames(bool paused)
     {
         ReplayFrame[] frames =
         [
             new(1f / 60f, 540, 960, new Vector2(270.25f, 0.1f), true, true, false, 0, 0),
             new(0.3333333f, 1920, 1080, new Vector2(-3.5f, 1e-7f), false, true, true, Bits(Key.W, Key.Space), Bits(Key.F3)),
             new(0f, 300, 900, Vector2.Zero, true, false, true, Bits(Key.A, Key.D, Key.Escape), Bits(Key.A)),
+            new(0.02f, 1200, 300, new Vector2(5f, 6f), false, false, false, Bits(Key.Enter), Bits(Key.P, Key.Enter), Unfocused: true),
         ];
 
-        var (header, read) = RoundTrip(frames);
+        var (header, read) = RoundTrip(frames, paused);
 
         Assert.Equal(Header.Seed, header.Seed);
         Assert.Equal(Header.Options, header.Options);
@@ -132,9 +135,11 @@ public class ReplayFormatTests
         }
     }
 
-    private static (ReplayHeader, List<ReplayFrame>) RoundTrip(ReplayFrame[] frames)
+    /// <param name="paused">Recorded while play is paused: the host's frame times are kept all the same.</param>
+    private static (ReplayHeader, List<ReplayFrame>) RoundTrip(ReplayFrame[] frames, bool paused = false)
     {
         using var host = new HeadlessHost();
+        host.Runtime.SetPaused(paused);
         var stream = new MemoryStream();
         using (var writer = new StreamWriter(stream, new UTF8Encoding(false), leaveOpen: true)) ReplayFormat.WriteHeader(writer, Header);
         var script = new FrameScript(frames);

@@ -102,7 +102,7 @@ public class AimLineTests
 
         Assert.True(level.Runtime.Physics.Raycast(p, aim.mainAimRay.Direction, out var wall, 8f, visuals.RaycastLayer));
         // The segment starts at line height and ends at the ray's own height, a hair apart.
-        Assert.Equal(8f - wall.Distance, Length(visuals.line_Reflection!), 2);
+        Assert.Equal(8f - wall.Distance, Length(visuals.line_Reflection!), 0.005f);
     }
 
     [Fact]

@@ -122,6 +122,40 @@ public class BoxPickerTests
     }
 
     [Fact]
+    public void ThePull_ShowsAnArrowFromTheBundleAlongTheShot_GrowingWithThePull_AndLeavesNothingAfter()
+    {
+        using var level = new LevelHarness(controls: ControlScheme.Box);
+        level.WaitForPick();
+        var bundle = level.FirstBundle;
+        var grip = bundle.Node.Position with { Y = 0f };
+        var arrow = level.Scene.FindComponent<ShotArrow>()!;
+        var pull = arrow.pull!;
+
+        var cues = level.Scene.FindComponent<sound.SoundCues>()!;
+        level.Press(grip);
+        level.DragTo(grip + new Vector3(0.6f, 0f, -1.5f));
+        Assert.True(arrow.head!.ActiveInHierarchy && pull.MirroredObject!.ActiveInHierarchy);
+        float shortPull = Vector3.Distance(arrow.head.Position, arrow.Node.Position);
+        float shortPitch = cues.PullPitch();
+        level.DragTo(grip + new Vector3(1.2f, 0f, -3f));
+        // The pull tone climbs with the ground pull.
+        Assert.True(cues.PullPitch() > shortPitch + 0.05f, $"pitch {shortPitch} then {cues.PullPitch()}");
+        var tip = arrow.head.Position;
+        float longPull = Vector3.Distance(tip, arrow.Node.Position);
+
+        Assert.True(Vector3.Distance(arrow.Node.Position, grip) < 0.3f, $"arrow starts at {arrow.Node.Position}, the press at {grip}");
+        Assert.True(longPull > shortPull + 0.5f, $"{shortPull} then {longPull}");
+        level.Release();
+        var flight = Vector3.Normalize(bundle.rb!.Velocity with { Y = 0f });
+        var pointing = Vector3.Normalize((tip - arrow.Node.Position) with { Y = 0f });
+        Assert.True(Vector3.Dot(flight, pointing) > 0.99f, $"arrow {pointing}, flight {flight}");
+
+        level.Step();
+        Assert.False(arrow.shaft!.ActiveInHierarchy || arrow.head.ActiveInHierarchy);
+        Assert.False(pull.FromPosObject!.ActiveInHierarchy || pull.MirroredObject!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void CameraMovingDuringThePull_DoesNotBendTheShot()
     {
         using var level = new LevelHarness(controls: ControlScheme.Box);

@@ -3,6 +3,7 @@ using Slingbill.Engine.UI;
 using Slingbill.Game.aim;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
+using Slingbill.Game.economy;
 using Slingbill.Game.money;
 using Slingbill.Game.Tests.Fixtures;
 
@@ -100,4 +101,87 @@ public class PullRoundTests
         Assert.Single(shots);
         Assert.False(Ring(level).FromKnobImgRect!.Node.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(300, 300)]
+    [InlineData(300, 900)]
+    [InlineData(540, 960)]
+    [InlineData(1200, 300)]
+    [InlineData(1920, 1080)]
+    public void Ring_ShowsAtRest_AndAFullPullStaysInTheWindowAboveTheUpgradePanel(int width, int height)
+    {
+        using var level = new LevelHarness(controls: ControlScheme.Pull);
+        level.Runtime.Screen.Width = width;
+        level.Runtime.Screen.Height = height;
+        level.WaitForPick();
+        var ring = Ring(level);
+        var window = new Rect(0f, 0f, width, height);
+        var panel = level.Scene.FindComponent<GameIncrementalData>()!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(ring.RestVisuals!.ActiveInHierarchy);
+        Assert.True(Inside(ring.RestVisuals.GetComponent<UiRect>()!.ScreenRect, window), "the ring at rest leaves the window");
+
+        level.Host.PressPointer(RingScreen(level, Vector2.Zero));
+        level.Step();
+        level.Host.MovePointer(RingScreen(level, new Vector2(0f, -ControlsContent.RingMaxPull * 1.5f)));
+        level.Step(2);
+
+        Assert.False(ring.RestVisuals.ActiveInHierarchy);
+        var knob = ring.ToKnobImgRect!.ScreenRect;
+        Assert.True(Inside(knob, window), $"knob {knob} leaves the {width}x{height} window");
+        Assert.True(knob.Y >= panel.Y + panel.Height, $"knob {knob} reaches into the upgrade panel {panel}");
+        Assert.Equal(1f, ring.Launch_Power);
+    }
+
+    [Fact]
+    public void AFullPullHeldStill_KeepsShaking_AndTheToneRisesWithThePull()
+    {
+        using var level = new LevelHarness(controls: ControlScheme.Pull);
+        var sounds = new SoundRecorder();
+        level.Runtime.Sound.Attach(sounds);
+        level.WaitForPick();
+        var ring = Ring(level);
+        var cues = level.Scene.FindComponent<sound.SoundCues>()!;
+
+        level.Host.PressPointer(RingScreen(level, Vector2.Zero));
+        level.Step();
+        level.Host.MovePointer(RingScreen(level, new Vector2(0f, -ControlsContent.RingMaxPull * 0.5f)));
+        level.Step(2);
+        float halfPitch = cues.PullPitch();
+        level.Host.MovePointer(RingScreen(level, new Vector2(0f, -ControlsContent.RingMaxPull * 1.2f)));
+        level.Step();
+        var seen = new HashSet<Vector2>();
+        for (int i = 0; i < 10; i++)
+        {
+            level.Step();
+            seen.Add(ring.FromKnobImgRect!.AnchoredPosition);
+        }
+
+        Assert.True(seen.Count > 5, $"the knob stood still at {seen.Count} places");
+        Assert.Single(sounds.Of(SoundContent.Pull));
+        Assert.InRange(halfPitch, SoundContent.PullPitchMin + 0.01f, SoundContent.PullPitchMax - 0.01f);
+        Assert.Equal(SoundContent.PullPitchMax, cues.PullPitch(), 3);
+    }
+
+    [Fact]
+    public void AfterTheShot_TheGroundArrowShrinksAway_WhileTheMoneyMoves()
+    {
+        using var level = new LevelHarness(controls: ControlScheme.Pull);
+        level.WaitForPick();
+        var ring = Ring(level);
+        level.Host.PressPointer(RingScreen(level, Vector2.Zero));
+        level.Step();
+        level.Host.MovePointer(RingScreen(level, new Vector2(0f, -ControlsContent.RingMaxPull)));
+        level.Step(10);
+        Assert.True(ring.PointerObject!.LocalScale.X > 0.5f);
+
+        level.Release();
+        level.StepSeconds(1f);
+
+        Assert.Equal(PlayerStates.MoneyMoving, level.Brain.currentState);
+        Assert.True(ring.PointerObject.LocalScale.X < 0.01f, $"arrow scale {ring.PointerObject.LocalScale}");
+    }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f
+        && inner.X + inner.Width <= outer.X + outer.Width + 0.5f && inner.Y + inner.Height <= outer.Y + outer.Height + 0.5f;
 }

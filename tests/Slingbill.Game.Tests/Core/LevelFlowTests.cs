@@ -67,6 +67,26 @@ public class LevelFlowTests
         Assert.Equal("LEVEL 2", level.Screens.LevelDisplay!.Text);
     }
 
+    [Theory]
+    [InlineData(0, false, false, "LEVEL 2")] // one level won, then NEXT LEVEL
+    [InlineData(2, false, false, "LEVEL 4")]
+    [InlineData(2, true, false, "LEVEL 3")] // a lost level is not counted
+    [InlineData(2, false, true, "LEVEL 5")] // with "GameCompleted" 1 the highest index is added
+    public void Caption_CountsTheCompletedLevels(int completedBefore, bool lose, bool gameCompleted, string caption)
+    {
+        using var level = new LevelHarness();
+        var prefs = level.Runtime.Preferences;
+        if (completedBefore > 0) prefs.SetInt(GameManager.PlayerLevelKey, completedBefore);
+        if (gameCompleted) prefs.SetInt(GameManager.GameCompletedKey, 1);
+
+        level.Screens.ShowLevelFinishedUI(!lose, 0f);
+        level.Step(2);
+        level.Screens.ButtonNextLevel();
+        level.Step(2);
+
+        Assert.Equal(caption, level.Screens.LevelDisplay!.Text);
+    }
+
     [Fact]
     public void Caption_AtBuildIndexZero_IsTutorial()
     {

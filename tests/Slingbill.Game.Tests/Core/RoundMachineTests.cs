@@ -102,7 +102,8 @@ public class RoundMachineTests
         Assert.Equal(PlayerStates.MoneyMoving, level.Brain.currentState);
         Assert.Equal(PlayerBrain.SettleTime, level.Brain.MoneyMovingCD);
 
-        Assert.True(level.StepUntil(() => level.Brain.currentState == PlayerStates.End_GameSequence, 5f));
+        // The bundle waits at the very start, where the level-end run has nothing to run back over.
+        Assert.True(level.StepUntil(() => level.Brain.currentState >= PlayerStates.End_GameSequence, 5f));
         Assert.Equal(0f, level.Brain.MoneyMovingCD);
     }
 

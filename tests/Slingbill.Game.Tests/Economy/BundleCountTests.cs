@@ -34,4 +34,19 @@ public class BundleCountTests
         Assert.Equal("$1", label.Text);
         Assert.True(label.Node.LocalScale.X > 1.05f);
     }
+
+    [Fact]
+    public void BundleCount_GoesAwayWhenTheRoundEnds_AndStaysAway()
+    {
+        using var level = new LevelHarness();
+        var label = level.Scene.FindComponent<PlayerEffects>()!.CurrentMoneyCounter!;
+        level.WaitForPick();
+        level.Registry.SpawnMoney(level.FirstBundle.Node.Position + new Vector3(0f, 0f, 2f), 0, Vector3.Zero);
+        Assert.True(label.Node.ActiveSelf);
+
+        GameEventsData.Actions.OnGameStateChanged.Raise(PlayerStates.End_GameSequence);
+        Assert.False(label.Node.ActiveSelf);
+        GameEventsData.Actions.OnMoneyCountChanged.Raise();
+        Assert.False(label.Node.ActiveSelf);
+    }
 }

@@ -1,3 +1,4 @@
+using Slingbill.Game.content;
 using Slingbill.Engine.Services;
 using Slingbill.Game.core;
 using Slingbill.Game.economy;
@@ -40,6 +41,40 @@ public class UpgradeButtonTests
         Assert.Equal("113", button.coinCostCounter.Text);
         Assert.Equal(1, Plays(button.fb_OnButtonSuccess));
         Assert.Equal(0, Plays(button.fb_OnButtonFail));
+    }
+
+    // A level past the top changes nothing in play, so it is not sold: a rich tap keeps the coins.
+    [Theory]
+    [InlineData(3, 1, 4)]
+    [InlineData(4, 0, 4)]
+    [InlineData(6, 0, 6)]
+    public void Tap_AtOrPastTheTopLevel_TakesNoCoins_BuysNothing_AndShowsMax(int startLevel, int bought, int endLevel)
+    {
+        const int coins = 1_000_000;
+        GameUpgradesButton button = null!;
+        var upgrade = Upgrade(UpgradeIds.Value, 50, 1.5f);
+        upgrade.MaxLevel = 4;
+        using var shop = new ShopFixture(s => button = s.AddButton<GameUpgradesButton>(upgrade), d =>
+        {
+            d.currentMoney = coins;
+            d.upgrade_Value = startLevel;
+        });
+        var purchases = new List<int>();
+        GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(purchases.Add);
+        int price = upgrade.CalculateCost(startLevel);
+
+        button.Button_OnClick();
+        button.Button_OnClick();
+
+        Assert.Equal(coins - bought * price, GameEnvironment.Data.currentMoney);
+        Assert.Equal(endLevel, GameEnvironment.Data.upgrade_Value);
+        Assert.Equal(bought, purchases.Count);
+        Assert.Equal(bought, Plays(button.fb_OnButtonSuccess));
+        Assert.Equal(2 - bought, Plays(button.fb_OnButtonFail));
+        Assert.Equal(PAUI_BaseIncrementalButton.MaxText, button.coinCostCounter!.Text);
+        Assert.False(button.CanPurchase());
+        Assert.False(button.buyIndicator!.ActiveSelf);
+        Assert.False(button.shinyEffects!.ActiveSelf);
     }
 
     [Fact]
@@ -331,5 +366,28 @@ public class UpgradeButtonTests
 
         Assert.Equal("12K", counter.CoinText.Text);
         GameStatics.Reset();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PanelButton_ShowsItsName_AndMaxInPlaceOfThePriceAtTheTop(bool atTop)
+    {
+        int top = UpgradeContent.Value.MaxLevel;
+        using var level = new LevelHarness(prepare: d => d.upgrade_Value = atTop ? top : top - 1);
+        var buttons = new List<GameUpgradesButton>();
+        Assert.True(level.StepUntil(() =>
+        {
+            buttons.Clear();
+            level.Brain.IdleUpgradeButtons!.GetComponentsInChildren(buttons);
+            return buttons.Count == 4 && buttons.All(b => b.IsStarted);
+        }, 5f));
+        var value = buttons.Single(b => b.upgradeID == UpgradeIds.Value);
+        var names = new List<Engine.UI.UiLabel>();
+        level.Brain.IdleUpgradeButtons!.GetComponentsInChildren(names);
+
+        Assert.Equal(!atTop, value.priceRow!.ActiveSelf);
+        Assert.Equal(atTop, value.maxBadge!.ActiveSelf);
+        Assert.Equal(UpgradeContent.Names, names.Where(l => UpgradeContent.Names.Contains(l.Text)).Select(l => l.Text));
     }
 }

@@ -52,4 +52,18 @@ public class UpgradeCostTests
 
         Assert.Equal(int.MaxValue, upgrade.CalculateCost(level));
     }
+
+    // The top level wins over the prices; without one, the last level whose price fits an int.
+    [Theory]
+    [InlineData(1, 2f, 0, 31)]
+    [InlineData(1, 2f, 16, 16)]
+    [InlineData(1000, 10f, 0, 7)]
+    [InlineData(50, 1f, 0, int.MaxValue)]
+    [InlineData(50, 1f, 4, 4)]
+    public void HighestBuyableLevel_IsTheTopLevelOrTheLastPriceThatFits(int costBase, float multiplier, int maxLevel, int highest)
+    {
+        var upgrade = new IncrementalUpgradeSO { cost_Base = costBase, cost_Multiplier = multiplier, MaxLevel = maxLevel };
+
+        Assert.Equal(highest, upgrade.HighestBuyableLevel());
+    }
 }

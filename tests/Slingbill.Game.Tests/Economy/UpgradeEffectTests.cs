@@ -161,6 +161,51 @@ public class UpgradeEffectTests
         Assert.Equal(2, Count<UiLabel>(level, l => l.Text == AllElementsSpawner.PurchasedText && l.Node.ActiveInHierarchy));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void LuckPurchase_PutsItsGateOnTheRoadAheadOfTheWaitingBundle_AndClearOfIt(int seed)
+    {
+        using var level = new LevelHarness(seed, d => d.currentMoney = Rich);
+        Assert.True(level.StepUntil(() => Buttons(level).Length == 4 && Buttons(level).All(b => b.IsStarted), 5f), "the upgrade panel never opened");
+        var spawner = level.Scene.FindComponent<AllElementsSpawner>()!;
+        var bundle = level.FirstBundle.Node.Position;
+
+        Tap(level, Button(level, UpgradeIds.Luck));
+
+        var gate = spawner.MultipliersParent!.Children[^1].GetComponent<Game_Elements_Multiplier>()!;
+        Assert.NotNull(gate.CurrentMultiplier);
+        var at = gate.CurrentMultiplier!.t!.Position;
+        float front = bundle.Z + MoneyContent.BillSize.Z * 0.5f;
+        Assert.True(at.Z - ElementsContent.GateSize.Z * 0.5f - front >= 1.5f, $"gate at z {at.Z}, bundle at z {bundle.Z}");
+        Assert.True(at.Z - ElementsContent.GateTriggerDepth * 0.5f - front >= 1f, $"trigger from z {at.Z - ElementsContent.GateTriggerDepth * 0.5f}");
+        float side = MathF.Abs(at.X - spawner.spline!.PointAt(spawner.spline.NearestRelative(at)).X);
+        Assert.True(side + ElementsContent.GateSize.X * 0.5f <= TrackContent.RoadHalfWidth, $"gate {side} off the road's middle");
+    }
+
+    [Fact]
+    public void ValueAtItsTopLevel_IsNotSold_AndATapSaysSo()
+    {
+        using var level = new LevelHarness(prepare: d =>
+        {
+            d.currentMoney = Rich;
+            d.upgrade_Value = MoneyContent.Levels.Length;
+        });
+        Assert.True(level.StepUntil(() => Buttons(level).Length == 4 && Buttons(level).All(b => b.IsStarted), 5f), "the upgrade panel never opened");
+
+        Tap(level, Button(level, UpgradeIds.Value));
+
+        Assert.Equal(Rich, GameEnvironment.Data.currentMoney);
+        Assert.Equal(MoneyContent.Levels.Length, GameEnvironment.Data.upgrade_Value);
+        Assert.Equal(PAUI_BaseIncrementalButton.MaxText, Button(level, UpgradeIds.Value).coinCostCounter!.Text);
+        Assert.Equal(1, Count<UiLabel>(level, l => l.Text == PAUI_BaseIncrementalButton.MaxedTapText && l.Node.ActiveInHierarchy));
+        Assert.Equal(0, Count<UiLabel>(level, l => l.Text == AllElementsSpawner.PurchasedText && l.Node.ActiveInHierarchy));
+    }
+
     [Fact]
     public void ValuePurchase_RaisesTheWaitingBundleAtOnce_ButNoBundleOnceTheMoneyMoves()
     {

@@ -106,19 +106,24 @@ public class LevelEffectsTests(ITestOutputHelper output)
         using var level = new LevelHarness(seed: 2);
         PlayWithAutoplay(level, 2);
         Assert.True(level.StepUntil(() => level.Brain.currentState == PlayerStates.End_GameSequence, 60f), "the round never ended");
-        var paidAt = level.Registry.moneyList.Select(m => m.Node.Position + FeedbackEffectsContent.SparkleOffset).ToList();
-        Assert.NotEmpty(paidAt);
+        int bundles = level.Registry.moneyList.Count;
+        Assert.NotEqual(0, bundles);
 
+        // Bundles behind the furthest may still slide while the run sweeps back: each sparkle
+        // stands where its bundle is as it is paid.
         var sparkles = new List<Vector3>();
         for (int frame = 0; frame < 900 && level.Brain.currentState != PlayerStates.End_GameSequenceEnded; frame++)
         {
             level.Step();
             foreach (var effect in Spawned(level, FeedbackEffectsContent.Sparkles))
-                if (!sparkles.Contains(effect.Position)) sparkles.Add(effect.Position);
+            {
+                if (sparkles.Contains(effect.Position)) continue;
+                sparkles.Add(effect.Position);
+                Assert.Contains(level.Registry.moneyList, m => Vector3.Distance(m.Node.Position + FeedbackEffectsContent.SparkleOffset, effect.Position) < 0.05f);
+            }
         }
 
-        Assert.Equal(paidAt.Count, sparkles.Count);
-        foreach (var at in paidAt) Assert.Contains(sparkles, s => Vector3.Distance(s, at) < 0.05f);
+        Assert.Equal(bundles, sparkles.Count);
     }
 
     [Fact]

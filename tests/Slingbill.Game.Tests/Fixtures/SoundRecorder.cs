@@ -13,6 +13,11 @@ public sealed class SoundRecorder : ISoundOutput
     public List<Started> Starts { get; } = new();
     public List<string> Stops { get; } = new();
 
+    /// <summary>The last master volume set; -1 before any.</summary>
+    public float MasterVolume { get; private set; } = -1f;
+
+    public bool AllPaused { get; private set; }
+
     /// <summary>Each pitch change, with the name of the sound on that voice.</summary>
     public List<(string Name, float Pitch)> PitchChanges { get; } = new();
 
@@ -27,6 +32,12 @@ public sealed class SoundRecorder : ISoundOutput
     }
 
     public void SetPitch(int voice, float pitch) => PitchChanges.Add((_playing[voice], pitch));
+
+    public void SetMasterVolume(float volume) => MasterVolume = volume;
+
+    public void PauseAll() => AllPaused = true;
+
+    public void ResumeAll() => AllPaused = false;
 
     public void Stop(int voice)
     {

@@ -186,6 +186,8 @@ public class LevelEndRunTests
     {
         using var level = new LevelHarness();
         level.WaitForPick();
+        // No gate may copy the bundles laid by hand.
+        TrackLayout.ClearTrack(level);
         var registry = level.Registry;
         var furthest = PlaceAt(level, level.FirstBundle, 0.6f);
         var behind = new[] { 0.45f, 0.3f, 0.1f };
@@ -277,6 +279,23 @@ public class LevelEndRunTests
         Assert.Equal(expected, GameEnvironment.Data.highScoreTF, 2);
         Assert.Equal(Spline(level).PointAt(expected).Z, line.Position.Z, 1);
         Assert.Equal(expected > best ? 1 : 0, CanvasTextsShowing(PlayerLevelEnd.HighScoreText));
+    }
+
+    [Fact]
+    public void HighScoreLine_WithNoBestYet_IsHidden_UntilTheFirstRunSetsOne()
+    {
+        using var level = new LevelHarness(prepare: d => d.highScoreTF = 0f);
+        level.WaitForPick();
+        var line = LevelEnd(level).HighScoreLine!;
+        Assert.False(line.ActiveSelf);
+        PlaceAt(level, level.FirstBundle, 0.45f);
+        level.Step();
+
+        EndRound();
+        level.Step(2);
+
+        Assert.True(line.ActiveSelf);
+        Assert.Equal(Spline(level).PointAt(0.45f).Z, line.Position.Z, 1);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.money;
 using Slingbill.Game.Tests.Fixtures;
@@ -97,7 +98,7 @@ public class MoneyRegistryTests
         money.Money_SetLevel(3);
         money.Money_UpgradeLevel();
         Assert.Equal(3, money.currentLevel);
-        Assert.Equal(20, money.MoneyValue());
+        Assert.Equal(MoneyContent.Levels[3].Reward, money.MoneyValue());
     }
 
     [Fact]

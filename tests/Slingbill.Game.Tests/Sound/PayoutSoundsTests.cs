@@ -19,6 +19,8 @@ public class PayoutSoundsTests
         var sounds = new SoundRecorder();
         level.Runtime.Sound.Attach(sounds);
         level.WaitForPick();
+        // No gate may copy the bundles laid by hand.
+        TrackLayout.ClearTrack(level);
         var spline = level.Scene.FindComponent<PlayerLevelEnd>()!.spline!;
         level.FirstBundle.Node.Position = spline.PointAt(0.6f);
         level.FirstBundle.rb!.Velocity = Vector3.Zero;

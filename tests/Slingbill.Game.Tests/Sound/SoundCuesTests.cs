@@ -169,8 +169,12 @@ public class SoundCuesTests
         using var _ = level;
         var prefs = level.Runtime.Preferences;
 
+        var sign = level.Runtime.Scenes.Persistent.Find("GameManager/MutedSign")!;
+        Assert.False(sign.ActiveSelf);
+
         PressM(level);
         Assert.True(level.Runtime.Sound.Muted);
+        Assert.True(sign.ActiveSelf);
         Assert.Equal(1, prefs.GetInt(SoundService.MutedKey));
         level.WaitForPick();
         level.Shoot(level.FirstBundle);
@@ -178,6 +182,7 @@ public class SoundCuesTests
 
         PressM(level);
         Assert.False(level.Runtime.Sound.Muted);
+        Assert.False(sign.ActiveSelf);
         Assert.Equal(0, prefs.GetInt(SoundService.MutedKey));
     }
 

@@ -9,26 +9,43 @@ namespace Slingbill.Game.Tests.Startup;
 public class AutoPlayerShoppingTests
 {
     [Theory]
-    [InlineData(0, false)]
-    [InlineData(1_000_000, false)]
+    [InlineData(false)]
     // Under a window the real pointer is sampled first and would move a tap's release away.
-    [InlineData(0, true)]
-    public void BeforeTheFirstShot_TapsTheCheapestAffordableUpgrade_OnceALevel(int spareCoins, bool overARealPointer)
+    [InlineData(true)]
+    public void BeforeTheFirstShot_BuysTheCheapestUsefulUpgrade_AgainAndAgain_WhileTheCoinsLast(bool overARealPointer)
     {
-        var prices = UpgradeContent.All.Select(u => (u.UpgradeID, Price: u.CalculateCost(1))).OrderBy(p => p.Price).ToArray();
-        // Enough for the second-cheapest plus the spare: the cheapest must still be the one taken.
-        int coins = prices[1].Price + spareCoins;
-        using var level = new LevelHarness(prepare: d => d.currentMoney = coins);
+        const int coins = 3_000;
+        // Value at its top sells nothing: the player must not tap it at all.
+        using var level = new LevelHarness(prepare: d =>
+        {
+            d.currentMoney = coins;
+            d.upgrade_Value = MoneyContent.Levels.Length;
+        });
         var player = new AutoPlayer(level.Runtime, seed: 1);
         level.Host.Runtime.Input.Source = overARealPointer ? new LayeredInput(new ScriptedInput(), player) : player;
         var events = new List<string>();
-        GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(id => events.Add("bought " + id));
+        var paid = new List<int>();
+        int before = coins;
+        GameEventsData.Meta.OnPurchaseSuccessful.Subscribe(id =>
+        {
+            events.Add("bought " + id);
+            paid.Add(before - GameEnvironment.Data.currentMoney);
+            before = GameEnvironment.Data.currentMoney;
+        });
         GameEventsData.Actions.ShootForce.Subscribe(_ => events.Add("shot"));
 
-        Assert.True(level.StepUntil(() => events.Count(e => e == "shot") >= 2, 30f), string.Join(", ", events));
+        Assert.True(level.StepUntil(() => events.Contains("shot"), 60f), string.Join(", ", events));
 
-        Assert.Equal(new[] { "bought " + prices[0].UpgradeID, "shot", "shot" }, events);
-        Assert.Equal(coins - prices[0].Price, GameEnvironment.Data.currentMoney);
+        int bought = events.IndexOf("shot");
+        Assert.True(bought >= 3, string.Join(", ", events));
+        Assert.DoesNotContain("bought " + UpgradeIds.Value, events);
+        Assert.Single(events, "bought " + UpgradeIds.Luck);
+        // Each time the cheapest on sale, so what it pays never falls.
+        for (int i = 1; i < paid.Count; i++) Assert.True(paid[i] >= paid[i - 1], string.Join(", ", paid));
+        // It stopped only when nothing useful was left that the coins cover.
+        var data = GameEnvironment.Data;
+        Assert.True(UpgradeContent.Size.CalculateCost(data.upgrade_Size) > data.currentMoney);
+        Assert.True(UpgradeContent.Speed.IsMaxedAt(data.upgrade_Speed) || UpgradeContent.Speed.CalculateCost(data.upgrade_Speed) > data.currentMoney);
     }
 
     [Fact]

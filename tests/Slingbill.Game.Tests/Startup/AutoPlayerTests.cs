@@ -27,7 +27,7 @@ public class AutoPlayerTests
     public void AutoPlayer_PlaysALevelToItsEnd_ThenTapsNextLevelAfterAPause(ControlScheme controls)
     {
         using var level = new LevelHarness(controls: controls);
-        level.Runtime.Input.Source = new LayeredInput(new IdleMouse(), new AutoPlayer(level.Runtime, seed: 1, controls));
+        level.Runtime.Input.Source = new LayeredInput(new IdleMouse(), new AutoPlayer(level.Runtime, seed: 1));
         int shots = 0;
         GameEventsData.Actions.ShootForce.Subscribe(_ => shots++);
         var firstScene = level.Scene;
@@ -42,7 +42,7 @@ public class AutoPlayerTests
         Assert.InRange(level.Runtime.Time.FrameCount - shownAt, AutoPlayer.NextLevelPauseFrames, AutoPlayer.NextLevelPauseFrames + 5);
         Assert.NotSame(firstScene, level.Scene);
         Assert.False(level.Screens.Button_NextLevel!.ActiveSelf);
-        Assert.Equal("LEVEL 1", level.Screens.LevelDisplay!.Text);
+        Assert.Equal("LEVEL 2", level.Screens.LevelDisplay!.Text);
         // The coins of the payout are kept into the new level.
         Assert.True(GameEnvironment.Data.currentMoney > 0);
         Assert.Equal(GameEnvironment.Data.currentMoney.ToString(), ReferenceManager.rm!.coinCounter!.coinsCounterText!.Text);

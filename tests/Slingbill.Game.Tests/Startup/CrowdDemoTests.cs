@@ -26,6 +26,25 @@ public class CrowdDemoTests
         Assert.True(registry.moneyList.Count > Count / 2, $"only {registry.moneyList.Count} bundles stayed on the track");
     }
 
+    [Fact]
+    public void Crowd_LeavesThePlayersPreferencesAlone_AndHidesWhatItCannotUse()
+    {
+        using var host = StartCrowd(out _);
+        var prefs = host.Runtime.Preferences;
+        var file = prefs.FilePath;
+        bool existed = File.Exists(file);
+        string? before = existed ? File.ReadAllText(file) : null;
+
+        host.StepUntil(() => host.Runtime.QuitRequested, MaxFrames);
+        host.Runtime.NotifyQuitting();
+
+        Assert.False(prefs.HasKey(GameManager.CurrentIndexKey) || prefs.HasKey(GameManager.HighestIndexKey) || prefs.HasKey(GameManager.PlayerLevelKey));
+        Assert.Equal(before, File.Exists(file) ? File.ReadAllText(file) : null);
+        var hidden = host.Runtime.Scenes.Active!.FindComponent<CrowdLauncher>()!.Hidden;
+        Assert.Equal(CrowdContent.HiddenNodes.Length, hidden.Count);
+        Assert.All(hidden, node => Assert.False(node.ActiveInHierarchy, $"{node.Name} is shown"));
+    }
+
     // The larger crowd is stepped on the physics worker threads.
     [Theory]
     [InlineData(Count, MaxFrames)]

@@ -5,6 +5,7 @@ using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Splines;
 using Slingbill.Engine.UI;
 using Slingbill.Game.Tests.Fixtures;
+using Slingbill.Game.content;
 using Slingbill.Game.core;
 using Slingbill.Game.money;
 using Slingbill.Game.toolkit.texts;
@@ -84,8 +85,12 @@ public class ElementsSpawnerTests
             int gates = 0;
             foreach (var node in spawner.MultipliersParent!.Children)
                 if (node.GetComponent<Game_Elements_Multiplier>()!.CurrentMultiplier != null) gates++;
-            Assert.InRange(groups.Count, 2, 8);
-            Assert.InRange(gates, 2, 9);
+            // Slots past the start zone times the chance of each, within a fair spread.
+            float length = spawner.spline!.Length;
+            float wallsAimed = (length / ElementsContent.WallSpacing - 1f) * ElementsContent.WallProbability / 100f;
+            float gatesAimed = (length / ElementsContent.GateSpacing - 1f) * ElementsContent.GateProbability / 100f;
+            Assert.InRange(groups.Count, wallsAimed * 0.4f, wallsAimed * 1.6f);
+            Assert.InRange(gates, gatesAimed * 0.4f, gatesAimed * 1.6f);
             Assert.Equal(gates, TrackElementStats.GatesPlaced);
             // Nothing stands on the first bundle.
             foreach (var group in groups) Assert.True(group.Position.Z > 4f);

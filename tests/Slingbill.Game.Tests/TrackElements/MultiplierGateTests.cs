@@ -179,18 +179,19 @@ public class MultiplierGateTests
     public enum Blocker { None, WallOnTheGate, OwnTriggerFirst }
 
     [Theory]
-    [InlineData(Blocker.None, 100, 100, 100, 2)]
+    // Chances in the order of the authored variants: x5, x3, x2.
+    [InlineData(Blocker.None, 100, 100, 100, 5)]
     [InlineData(Blocker.None, TrackLayout.Never, 100, 100, 3)]
     [InlineData(Blocker.None, TrackLayout.Never, TrackLayout.Never, TrackLayout.Never, 0)]
     [InlineData(Blocker.WallOnTheGate, 100, 100, 100, 0)]
-    [InlineData(Blocker.OwnTriggerFirst, 100, 100, 100, 2)]
-    public void Placement_TakesTheFirstVariantThatPassesItsRollAndStandsClear(Blocker blocker, int x2, int x3, int x5, int expected)
+    [InlineData(Blocker.OwnTriggerFirst, 100, 100, 100, 5)]
+    public void Placement_TakesTheFirstVariantThatPassesItsRollAndStandsClear(Blocker blocker, int first, int second, int third, int expected)
     {
         using var level = new LevelHarness();
         TrackLayout.ClearTrack(level);
         var at = new Vector3(0f, 0f, 60f);
         if (blocker == Blocker.WallOnTheGate) Blocking(level, at + new Vector3(1.5f, 0f, 0f));
-        var gate = TrackLayout.Gate(level, at, x2, x3, x5);
+        var gate = TrackLayout.Gate(level, at, first, second, third);
         if (blocker == Blocker.OwnTriggerFirst)
         {
             // With its own trigger the only collider found, the gate stays.

@@ -6,7 +6,9 @@ namespace Slingbill.Game.toolkit.cameras;
 
 /// <summary>
 /// Pins its virtual camera's position on the chosen world axes, after the body stage and the
-/// final stage. A and D step the lane: x glides to lane × <see cref="LaneBasedPos"/>.
+/// final stage. A and D step the lane: x glides to lane × <see cref="LaneBasedPos"/>, measured
+/// from world x 0, or with <see cref="LanesAroundFollowTarget"/> from the x of the camera's
+/// follow target (a rig that rides along a curving track keeps its lanes across the track).
 /// </summary>
 public class XO_virtualCameraLock : VirtualCameraExtension
 {
@@ -20,6 +22,7 @@ public class XO_virtualCameraLock : VirtualCameraExtension
     public float LaneBasedPos;
     public float Duration;
     public Ease EaseType;
+    public bool LanesAroundFollowTarget;
 
     private Action<float>? _setX;
 
@@ -27,7 +30,8 @@ public class XO_virtualCameraLock : VirtualCameraExtension
     {
         if (stage is not (CameraStage.Body or CameraStage.Finalize)) return;
         var p = state.RawPosition;
-        if (freezeX) p.X = m_XPosition;
+        float originX = LanesAroundFollowTarget && camera.Follow != null ? camera.Follow.Position.X : 0f;
+        if (freezeX) p.X = originX + m_XPosition;
         if (freezeY) p.Y = m_YPosition;
         if (freezeZ) p.Z = m_ZPosition;
         state.RawPosition = p;

@@ -17,6 +17,11 @@ public class XO_Logs : Component
     public string stack = "";
     public UiLabel? LogText;
 
+    /// <summary>How many of the newest lines the label shows (0: all), so that they stay in its box.</summary>
+    public int ShownLines;
+
+    private string? _shown;
+
     private Action<LogLevel, string>? _listener;
 
     protected override void OnEnable()
@@ -32,7 +37,25 @@ public class XO_Logs : Component
 
     protected override void OnUpdate()
     {
-        if (LogText != null) LogText.Text = myLog;
+        if (LogText == null || ReferenceEquals(_shown, myLog)) return;
+        _shown = myLog;
+        LogText.Text = Tail(myLog, ShownLines);
+    }
+
+    /// <summary>The last <paramref name="lines"/> lines of the text (all of it for 0).</summary>
+    public static string Tail(string text, int lines)
+    {
+        if (lines <= 0) return text;
+        int at = text.Length;
+        for (int found = 0; at > 0; )
+        {
+            int newline = text.LastIndexOf('\n', at - 1);
+            if (newline < 0) return text;
+            // A line break at the very end closes no line of its own.
+            if (newline < text.Length - 1 && ++found == lines) return text[(newline + 1)..];
+            at = newline;
+        }
+        return text;
     }
 
     // An exception's text carries its stack trace after the first line.

@@ -18,6 +18,17 @@ public class InteractivityManager_UI : Component
     public UiCanvas? canvas;
     public List<AnimationPreset> AnimationPresets = new();
 
+    /// <summary>Texts at the title still on screen keep this many of their font sizes apart: a
+    /// new one that would start on top of one starts above it instead. 0 lets them overlap.</summary>
+    public float StackShare;
+
+    /// <summary>Texts a stack at the title may hold (0: no limit); past them the oldest text
+    /// still up is hidden to make room, so quick texts never climb into the top row.</summary>
+    public int MaxRows;
+
+    // Texts shown at the title and maybe still up, for stacking.
+    private readonly List<UI_ParticleSystem> _titleTexts = new(8);
+
     protected override void OnCreate() => imui = this;
 
     /// <summary>A text at <see cref="CanvasTitlePos"/> with preset <paramref name="preset"/>.</summary>
@@ -28,7 +39,46 @@ public class InteractivityManager_UI : Component
             Log.Error("Floating texts: no CanvasTitlePos for canvas texts");
             return;
         }
-        TakeItem(preset)?.SpawnSmallText(preset, Text, CanvasTitlePos.Node.Position, true);
+        var item = TakeItem(preset);
+        if (item == null) return;
+        var at = CanvasTitlePos.Node.Position;
+        at.Y += StackLift(item, at.Y, AnimationPresets[preset].fontSize * StackShare);
+        item.SpawnSmallText(preset, Text, at, true);
+        _titleTexts.Add(item);
+    }
+
+    /// <summary>How far above the title a new text must start to clear those still up near it.</summary>
+    private float StackLift(UI_ParticleSystem item, float titleY, float spacing)
+    {
+        _titleTexts.Remove(item);
+        for (int i = _titleTexts.Count - 1; i >= 0; i--)
+            if (!_titleTexts[i].Node.ActiveInHierarchy || _titleTexts[i].UiText is not { Node.ActiveSelf: true }) _titleTexts.RemoveAt(i);
+        if (!(spacing > 0f)) return 0f;
+        while (MaxRows > 0 && _titleTexts.Count >= MaxRows)
+        {
+            // Its item goes back to the pool at its own time; only its text leaves now.
+            _titleTexts[0].UiText!.Node.SetActive(false);
+            _titleTexts.RemoveAt(0);
+        }
+        return LiftOverShown(titleY, spacing);
+    }
+
+    private float LiftOverShown(float titleY, float spacing)
+    {
+        float y = titleY;
+        for (int pass = 0; pass < _titleTexts.Count; pass++)
+        {
+            bool moved = false;
+            for (int i = 0; i < _titleTexts.Count; i++)
+            {
+                float other = _titleTexts[i].UiText!.Node.Position.Y;
+                if (other - y >= spacing || y - other >= spacing) continue;
+                y = other + spacing;
+                moved = true;
+            }
+            if (!moved) break;
+        }
+        return y - titleY;
     }
 
     /// <summary>A canvas text over a world point, after <paramref name="delay"/> seconds.</summary>

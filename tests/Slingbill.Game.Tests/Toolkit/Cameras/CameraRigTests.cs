@@ -31,17 +31,48 @@ public class CameraRigTests
     [InlineData("AAA", -6f)]
     [InlineData("DD", 4f)]
     [InlineData("ADA", -2f)]
-    public void LaneKeys_GlideTheCameraToLaneTimesWidth(string keys, float x)
+    public void LaneKeys_GlideTheCameraToLaneTimesWidth_AcrossTheFollowTarget(string keys, float x)
     {
         using var level = new LevelHarness(camera: CameraRig.Lanes);
         var camLock = level.Scene.FindComponent<XO_virtualCameraLock>()!;
+        var framing = level.Scene.FindComponent<Game.core.BundleFraming>()!;
+        var target = level.Scene.FindComponent<VirtualCamera>()!.Follow!;
 
         PressKeys(level, keys);
         level.StepSeconds(CameraContent.LaneDuration + 0.1f);
 
         Assert.Equal(x, camLock.m_XPosition, 4);
-        Assert.Equal(x, level.Camera.Node.Position.X, 3);
         Assert.Equal(x / CameraContent.LaneWidth, camLock.Lane);
+        // Where the lane puts it, but for the framing's slide that keeps the money in view.
+        var slide = Vector3.Transform(new Vector3(framing.Framing.X, 0f, -framing.Framing.Y), level.Camera.Node.Rotation);
+        Assert.Equal(target.Position.X + x + slide.X, level.Camera.Node.Position.X, 2);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("AA")]
+    [InlineData("DD")]
+    public void Lanes_OnACurve_StepAcrossTheTrackAtTheMoney_AndKeepItInView(string keys)
+    {
+        using var level = new LevelHarness(camera: CameraRig.Lanes);
+        level.WaitForPick();
+        var spline = level.Scene.FindComponent<Engine.Splines.TrackSpline>()!;
+        // The point of the track's first half furthest to a side.
+        var point = Enumerable.Range(5, 45).Select(i => spline.PointAt(i / 100f)).MaxBy(p => MathF.Abs(p.X));
+        Assert.True(MathF.Abs(point.X) > 3f, $"the track does not curve: {point}");
+        var bundle = level.Registry.SpawnMoney(point with { Y = 0.5f }, 0, Vector3.Zero)!;
+        level.StepSeconds(4f);
+        PressKeys(level, keys);
+        level.StepSeconds(CameraContent.LaneDuration + 1f);
+
+        var target = level.Scene.FindComponent<VirtualCamera>()!.Follow!;
+        float lane = level.Scene.FindComponent<XO_virtualCameraLock>()!.m_XPosition;
+        if (keys.Length == 0) Assert.True(MathF.Abs(level.Camera.Node.Position.X - target.Position.X) < 1f, $"camera {level.Camera.Node.Position}, target {target.Position}");
+        var screen = level.Camera.WorldToScreenPoint(bundle.Node.Position);
+        float margin = PlayerContent.FramingMargin * level.Runtime.Screen.Width;
+        Assert.InRange(screen.X, margin, level.Runtime.Screen.Width - margin);
+        Assert.InRange(screen.Y, 0f, level.Runtime.Screen.Height);
+        Assert.Equal(keys.Length == 0 ? 0f : keys[0] == 'A' ? -4f : 4f, lane, 3);
     }
 
     [Fact]

@@ -59,15 +59,41 @@ public sealed class DebugLevelTests : IDisposable
     }
 
     [Fact]
-    public void AddCoins_FliesTheDebugCoinsIn()
+    public void AddCoins_FliesTheDebugCoinsIn_AndTheUpgradePanelCatchesUp()
     {
         int before = GameEnvironment.Data.currentMoney;
+        Assert.True(_host.StepUntil(() => Level.FindComponent<GameIncrementalData>() is { IsStarted: true }, 600));
+        var panel = Level.FindComponent<GameIncrementalData>()!;
 
         Tap("Button_AddCoins");
         _host.Step(240);
 
         Assert.Equal(before + CoinCounter.DebugCoins, GameEnvironment.Data.currentMoney);
+        var balance = panel.Node.GetComponentInChildren<BasicIncrementalCounter>()!.CoinText!;
+        Assert.Equal(PMeta_LargeNumberWrapper.WrapToCurrency(GameEnvironment.Data.currentMoney), balance.Text);
+        var buttons = new List<GameUpgradesButton>();
+        panel.Node.GetComponentsInChildren(buttons);
+        Assert.All(buttons, b => Assert.True(b.shinyEffects!.ActiveSelf, $"{b.Node.Name} does not glow"));
     }
+
+    [Fact]
+    public void OnScreenLog_FollowsTheRoundWithTheDefaultControls()
+    {
+        var label = Level.FindComponent<XO_Logs>()!.LogText!;
+        var brain = Level.FindComponent<PlayerBrain>()!;
+        Assert.True(_host.StepUntil(() => brain.currentState == PlayerStates.start_WaitingForSelection_Ready || label.Text.Contains(RoundLog.StatePrefix), 600));
+        _host.Step();
+
+        Assert.Contains(RoundLog.StatePrefix, label.Text);
+        Assert.True(label.Text.Split('\n').Length <= Level.FindComponent<XO_Logs>()!.ShownLines);
+    }
+
+    [Theory]
+    [InlineData("\n a\n b\n c", 2, " b\n c")]
+    [InlineData("\n a\n b", 5, "\n a\n b")]
+    [InlineData("\n a\n b", 0, "\n a\n b")]
+    [InlineData("x", 1, "x")]
+    public void LogTail_KeepsTheNewestLines(string text, int lines, string tail) => Assert.Equal(tail, XO_Logs.Tail(text, lines));
 
     [Fact]
     public void ResetData_GivesFreshRecords_AndAFreshLevelThatReadsThem()

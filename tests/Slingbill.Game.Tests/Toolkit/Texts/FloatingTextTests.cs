@@ -77,20 +77,67 @@ public class FloatingTextTests
     }
 
     [Fact]
-    public void TwoCanvasTexts_InOneFrame_BothStartAtTheTitle_EachWithItsOwnDrift()
+    public void QuickCanvasTexts_StackUpwardFromTheTitle_EachWithItsOwnDrift()
     {
         using var level = new LevelHarness();
-        Canvas.PlayCanvas_SpawnBigText(0, "A");
-        Canvas.PlayCanvas_SpawnBigText(0, "B");
-        var items = LiveItems(level);
-        Assert.Equal(2, items.Count);
+        Canvas.PlayCanvas_SpawnBigText(1, "A");
+        level.Step(6);
+        Canvas.PlayCanvas_SpawnBigText(1, "B");
+        Canvas.PlayCanvas_SpawnBigText(1, "C");
+        var items = LiveItems(level).OrderBy(i => i.UiText!.Text).ToList();
+        Assert.Equal(3, items.Count);
         var title = Canvas.CanvasTitlePos!.Node.Position;
-        Assert.All(items, i => Assert.Equal(title, i.UiText!.Node.Position));
+        float line = Canvas.AnimationPresets[1].fontSize * TextsContent.CanvasTextStackShare;
 
-        level.StepSeconds(0.6f);
-        float a = items[0].UiText!.Node.Position.X, b = items[1].UiText!.Node.Position.X;
-        Assert.NotEqual(a, b);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            var ys = items.Select(i => i.UiText!.Node.Position.Y).ToArray();
+            Assert.True(ys[1] - ys[0] >= line - 0.01f && ys[2] - ys[1] >= line - 0.01f, $"frame {frame}: {string.Join(", ", ys)}");
+            level.Step();
+        }
         Assert.All(items, i => Assert.True(i.UiText!.Node.Position.Y > title.Y + 50f));
+        Assert.Equal(3, items.Select(i => i.UiText!.Node.Position.X).Distinct().Count());
+    }
+
+    [Fact]
+    public void ABurstOfTexts_KeepsToItsRows_TheOldestMakingRoom()
+    {
+        using var level = new LevelHarness();
+        for (int i = 0; i < 10; i++)
+        {
+            World.SpawnBigText("+$" + i, new Vector3(0f, 0f, 30f), false);
+            Canvas.PlayCanvas_SpawnBigText(1, "T" + i);
+            level.Step();
+        }
+
+        var world = ActiveTexts(level);
+        Assert.Equal(TextsContent.BigTextStackRows, world.Count);
+        Assert.Contains(world, t => t.Text == "+$9");
+        float span = world.Max(t => t.Node.Position.Y) - world.Min(t => t.Node.Position.Y);
+        Assert.True(span <= TextsContent.BigTextStackRows * TextsContent.BigTextSize * TextsContent.WorldTextStackShare + TextsContent.BigTextRise, $"span {span}");
+        var shown = LiveItems(level).Where(i => i.UiText!.Node.ActiveSelf).ToList();
+        Assert.Equal(TextsContent.CanvasTextStackRows, shown.Count);
+        Assert.Contains(shown, i => i.UiText!.Text == "T9");
+    }
+
+    [Theory]
+    [InlineData(false)] // rising over the world point
+    [InlineData(true)] // the payout's texts, tied to one point before the camera
+    public void WorldTextsAtOnePoint_StackUpwardInsteadOfOverlapping(bool big)
+    {
+        using var level = new LevelHarness();
+        var at = new Vector3(0f, 0f, 30f);
+        int rows = big ? TextsContent.BigTextStackRows : TextsContent.SmallTextStackRows;
+        for (int i = 0; i < rows; i++)
+        {
+            if (big) World.SpawnBigText("+$" + i, at, false);
+            else World.SpawnSmallText("+" + i, at, false, CMColors.unknown);
+            level.Step(3);
+        }
+        float spacing = (big ? TextsContent.BigTextSize : TextsContent.SmallTextSize) * TextsContent.WorldTextStackShare;
+        var ys = ActiveTexts(level).Select(t => t.Node.Position.Y).OrderBy(y => y).ToArray();
+        Assert.Equal(rows, ys.Length);
+        for (int i = 1; i < ys.Length; i++) Assert.True(ys[i] - ys[i - 1] >= spacing * 0.9f, string.Join(", ", ys));
     }
 
     [Fact]
