@@ -39,6 +39,8 @@ public static class Program
         return CommandLine.Run(expanded, options => Play(options, replay, ReplayLaunch.PlayOptions(args), ReplayLaunch.ReplayPath(args)));
     }
 
+    /// <summary>Everything that can refuse the run does so here, before anything is built: the
+    /// outputs, the data directory and its lock, the window.</summary>
     private static int Play(LaunchOptions options, LoadedReplay? replay, List<string> playOptions, string? replayPath)
     {
         string? ownData = options.DataDirectory ?? (replay == null ? DataDirectory.Default() : null);
@@ -68,33 +70,19 @@ public static class Program
             }
             if (!WindowRun.Open(options.Multisampling)) return NoWindowExitCode;
         }
+        return Run(options, replay, playOptions, dataDirectory, signals);
+    }
 
+    /// <summary>Builds the game, plays it headless or in the window, and writes the outputs.</summary>
+    private static int Run(LaunchOptions options, LoadedReplay? replay, List<string> playOptions, string dataDirectory, QuitSignals signals)
+    {
         int seed = options.Seed ?? Environment.TickCount;
         // Taken before anything runs, so the replay starts from the same saves.
         var recording = options.RecordPath == null ? null : RunRecording.Start(options.RecordPath,
             new ReplayHeader(seed, playOptions, DataSnapshot.Take(dataDirectory)));
         if (options.RecordPath != null && recording == null) return OutputNotWrittenExitCode;
-        var runtime = new Runtime(new RuntimeOptions
-        {
-            DataDirectory = dataDirectory,
-            Seed = seed,
-        });
-        // Measured from the font file itself, so texts are fitted to their boxes headless too.
-        runtime.Ui.Metrics = TextMetrics.Load(Path.Combine(AppContext.BaseDirectory, Rendering.FontAssets.FontPath));
-        PlayOptions.Load(runtime.Preferences, options.Controls, options.Camera);
-        GameScenes.Register(runtime, GameLaunch.FromEnvironment(options.ResetSave), options.Debug);
-        if (options.Mute) runtime.Sound.MuteForThisRun();
-        int firstScene = options.Demo is DemoChoice demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
-        runtime.Scenes.Load(firstScene);
-        if (options.Levels is int levels) _ = new LevelLimit(runtime, levels);
-
-        var stats = new RunStats(options.Frames);
-        var gameStats = new GameStats(runtime);
-        stats.AddSource(gameStats);
-        stats.AddSource(runtime.Sound);
-        stats.AddSource(new PhysicsStats(runtime));
-        stats.Moving = GameStats.AnyBundleMoving;
-        runtime.SceneLoaded += scene => stats.NoteSceneLoad(scene.BuildIndex == GameScenes.LevelSceneIndex);
+        var runtime = StartGame(options, dataDirectory, seed);
+        var stats = StatsOf(runtime, options.Frames, out var gameStats);
         var report = options.ReportDirectory == null ? null : new LevelReport(runtime, gameStats);
         var player = replay == null ? null : new ReplayPlayer(replay.Frames);
         IInputSource? autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
@@ -122,5 +110,36 @@ public static class Program
         if (report != null) written &= BalanceReport.Write(options.ReportDirectory!, report.Rows);
         if (options.StatsPath != null) written &= stats.Write(options.StatsPath);
         return written ? 0 : OutputNotWrittenExitCode;
+    }
+
+    /// <summary>The runtime with the game's scenes (or a demo's) registered and the first one loading.</summary>
+    private static Runtime StartGame(LaunchOptions options, string dataDirectory, int seed)
+    {
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            DataDirectory = dataDirectory,
+            Seed = seed,
+        });
+        // Measured from the font file itself, so texts are fitted to their boxes headless too.
+        runtime.Ui.Metrics = TextMetrics.Load(Path.Combine(AppContext.BaseDirectory, Rendering.FontAssets.FontPath));
+        PlayOptions.Load(runtime.Preferences, options.Controls, options.Camera);
+        GameScenes.Register(runtime, GameLaunch.FromEnvironment(options.ResetSave), options.Debug);
+        if (options.Mute) runtime.Sound.MuteForThisRun();
+        int firstScene = options.Demo is DemoChoice demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
+        runtime.Scenes.Load(firstScene);
+        if (options.Levels is int levels) _ = new LevelLimit(runtime, levels);
+        return runtime;
+    }
+
+    private static RunStats StatsOf(Runtime runtime, int? frames, out GameStats gameStats)
+    {
+        var stats = new RunStats(frames);
+        gameStats = new GameStats(runtime);
+        stats.AddSource(gameStats);
+        stats.AddSource(runtime.Sound);
+        stats.AddSource(new PhysicsStats(runtime));
+        stats.Moving = GameStats.AnyBundleMoving;
+        runtime.SceneLoaded += scene => stats.NoteSceneLoad(scene.BuildIndex == GameScenes.LevelSceneIndex);
+        return stats;
     }
 }
