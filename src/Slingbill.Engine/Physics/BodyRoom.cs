@@ -14,8 +14,10 @@ namespace Slingbill.Engine.Physics;
 /// </summary>
 internal static class BodyRoom
 {
-    /// <summary>Contacts at once: more than a bundle in a pile, or a piece of track under a run of bundles, has in play.</summary>
-    internal const int Contacts = 37;
+    /// <summary>Contacts at once: more than a bundle in a pile, or a piece of track or the end wall
+    /// under a pile of bundles, has in play (the set's next size up from 37, which a pile of some
+    /// forty bundles against the end wall outgrew).</summary>
+    internal const int Contacts = 89;
 
     /// <summary>Moving bodies touching one at once.</summary>
     internal const int Connections = 16;
