@@ -29,9 +29,9 @@ public sealed class PauseMenuWindowTests : IDisposable
 
     private GameProcess.Running Start(string data, params string[] args)
     {
-        int before = LevelStarts(data);
+        int before = DataFiles.LevelStarts(data);
         var game = GameProcess.Start(window: false, _display.Environment, ["--seed", "1", "--data-dir", data, .. args]);
-        game.WaitUntil(() => LevelStarts(data) > before, "the level to load");
+        game.WaitUntil(() => DataFiles.LevelStarts(data) > before, "the level to load");
         Thread.Sleep(Settle);
         return game;
     }
@@ -68,7 +68,7 @@ public sealed class PauseMenuWindowTests : IDisposable
         Assert.Equal(2, figures.GetProperty("levelsCompleted").GetInt32());
         Assert.Equal("pull", figures.GetProperty("controls").GetString());
         Assert.Equal(1, DataFiles.ReadPreferences(data)["Controls"]);
-        Assert.Equal(2, LevelStarts(data));
+        Assert.Equal(2, DataFiles.LevelStarts(data));
     }
 
     [Fact]
@@ -182,17 +182,5 @@ public sealed class PauseMenuWindowTests : IDisposable
         // The virtual display is one monitor of 1280 × 1024.
         Assert.Equal((0, 0, 1280, 400), (x, y, width, height));
         Assert.Contains(result.LogLines("info"), line => line.Contains("not on a monitor", StringComparison.Ordinal));
-    }
-
-    private static int LevelStarts(string data)
-    {
-        var path = Path.Combine(data, DataFiles.Analytics);
-        if (!File.Exists(path)) return 0;
-        int count = 0;
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        for (var line = reader.ReadLine(); line != null; line = reader.ReadLine())
-            if (line.Contains("progression01", StringComparison.Ordinal) && line.Contains("\"Start\"", StringComparison.Ordinal)) count++;
-        return count;
     }
 }

@@ -29,10 +29,10 @@ public sealed class ShortInputTests : IDisposable
         var data = _dir.File("data");
         var stats = _dir.File("stats.json");
         using var game = GameProcess.Start(window: false, _display.Environment, "--frames", "3600", "--seed", "1", "--data-dir", data, "--stats", stats);
-        game.WaitUntil(() => LevelStarts(data) == 1, "the level to load");
+        game.WaitUntil(() => DataFiles.LevelStarts(data) == 1, "the level to load");
 
         _display.Click(Title, RetryX, RetryY);
-        game.WaitUntil(() => LevelStarts(data) == 2, "the retry to reload the level", TimeSpan.FromSeconds(10));
+        game.WaitUntil(() => DataFiles.LevelStarts(data) == 2, "the retry to reload the level", TimeSpan.FromSeconds(10));
         _display.Tap(Title, "Escape");
         Thread.Sleep(500);
         _display.Click(Title, QuitX, QuitY);
@@ -50,7 +50,7 @@ public sealed class ShortInputTests : IDisposable
         var data = _dir.File("data");
         var screenshot = _dir.File("overlay.png");
         using var game = GameProcess.Start(window: false, _display.Environment, "--frames", "3600", "--seed", "1", "--data-dir", data, "--screenshot", screenshot);
-        game.WaitUntil(() => LevelStarts(data) == 1, "the level to load");
+        game.WaitUntil(() => DataFiles.LevelStarts(data) == 1, "the level to load");
 
         _display.Tap(Title, "F3");
         Thread.Sleep(500);
@@ -78,17 +78,5 @@ public sealed class ShortInputTests : IDisposable
                 if (Math.Max(r, Math.Max(g, b)) < 90) dark++;
             }
         return (double)dark / sampled;
-    }
-
-    private static int LevelStarts(string data)
-    {
-        var path = Path.Combine(data, DataFiles.Analytics);
-        if (!File.Exists(path)) return 0;
-        int count = 0;
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        using var reader = new StreamReader(stream);
-        for (var line = reader.ReadLine(); line != null; line = reader.ReadLine())
-            if (line.Contains("progression01", StringComparison.Ordinal) && line.Contains("\"Start\"", StringComparison.Ordinal)) count++;
-        return count;
     }
 }

@@ -52,4 +52,17 @@ public static class DataFiles
         using var json = JsonDocument.Parse(File.ReadAllText(path));
         return json.RootElement.Clone();
     }
+
+    /// <summary>Levels started so far, by the analytics stand-in's progression lines; read while the game writes.</summary>
+    public static int LevelStarts(string dataDir)
+    {
+        var path = Path.Combine(dataDir, Analytics);
+        if (!File.Exists(path)) return 0;
+        int count = 0;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(stream);
+        for (var line = reader.ReadLine(); line != null; line = reader.ReadLine())
+            if (line.Contains("progression01", StringComparison.Ordinal) && line.Contains("\"Start\"", StringComparison.Ordinal)) count++;
+        return count;
+    }
 }

@@ -375,13 +375,7 @@ public class UpgradeButtonTests
     {
         int top = UpgradeContent.Value.MaxLevel;
         using var level = new LevelHarness(prepare: d => d.upgrade_Value = atTop ? top : top - 1);
-        var buttons = new List<GameUpgradesButton>();
-        Assert.True(level.StepUntil(() =>
-        {
-            buttons.Clear();
-            level.Brain.IdleUpgradeButtons!.GetComponentsInChildren(buttons);
-            return buttons.Count == 4 && buttons.All(b => b.IsStarted);
-        }, 5f));
+        var buttons = level.OpenUpgradePanel();
         var value = buttons.Single(b => b.upgradeID == UpgradeIds.Value);
         var names = new List<Engine.UI.UiLabel>();
         level.Brain.IdleUpgradeButtons!.GetComponentsInChildren(names);

@@ -130,13 +130,7 @@ public class LevelEffectsTests(ITestOutputHelper output)
     public void Purchase_FlashesTheButtonThatBought()
     {
         using var level = new LevelHarness(prepare: d => d.currentMoney = 1_000_000);
-        var buttons = new List<GameUpgradesButton>();
-        Assert.True(level.StepUntil(() =>
-        {
-            buttons.Clear();
-            level.Brain.IdleUpgradeButtons!.GetComponentsInChildren(buttons);
-            return buttons.Count == 4 && buttons.All(b => b.IsStarted);
-        }, 5f));
+        var buttons = level.OpenUpgradePanel();
         var flash = buttons[0].Node.Children.Single(c => c.Name == "Flash");
         Assert.Equal(0f, flash.LocalScale.X);
 

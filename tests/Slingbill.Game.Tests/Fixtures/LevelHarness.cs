@@ -6,6 +6,7 @@ using Slingbill.Engine.Scenes;
 using Slingbill.Game.aim;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
+using Slingbill.Game.economy;
 using Slingbill.Game.money;
 
 namespace Slingbill.Game.Tests.Fixtures;
@@ -45,6 +46,19 @@ public sealed class LevelHarness : IDisposable
 
     public bool StepUntil(Func<bool> condition, float maxSeconds) =>
         Host.StepUntil(condition, (int)MathF.Ceiling(maxSeconds / Host.FrameTime));
+
+    /// <summary>Steps until the upgrade panel is open with its four buttons started, and returns them.</summary>
+    public List<GameUpgradesButton> OpenUpgradePanel()
+    {
+        var buttons = new List<GameUpgradesButton>();
+        Assert.True(StepUntil(() =>
+        {
+            buttons.Clear();
+            Brain.IdleUpgradeButtons!.GetComponentsInChildren(buttons);
+            return buttons.Count == 4 && buttons.All(b => b.IsStarted);
+        }, 5f), "the upgrade panel never opened");
+        return buttons;
+    }
 
     /// <summary>Steps until the round waits with highlighted bundles.</summary>
     public void WaitForPick() =>

@@ -17,13 +17,7 @@ public class ShopSoundsTests
         using var level = new LevelHarness(prepare: d => d.currentMoney = coins);
         var sounds = new SoundRecorder();
         level.Runtime.Sound.Attach(sounds);
-        var buttons = new List<GameUpgradesButton>();
-        Assert.True(level.StepUntil(() =>
-        {
-            buttons.Clear();
-            level.Brain.IdleUpgradeButtons!.GetComponentsInChildren(buttons);
-            return buttons.Count == 4 && buttons.All(b => b.IsStarted);
-        }, 5f), "the upgrade panel never opened");
+        var buttons = level.OpenUpgradePanel();
         var centre = buttons.Single(b => b.upgradeID == UpgradeIds.Size).GetComponent<UiRect>()!.ScreenRect.Center;
 
         level.Host.PressPointer(centre);
