@@ -1,6 +1,7 @@
 using System.Numerics;
 using Slingbill.Engine;
 using Slingbill.Engine.Scenes;
+using Slingbill.Engine.Services;
 using Slingbill.Engine.Splines;
 using Slingbill.Game.content;
 using Slingbill.Game.core;
@@ -20,7 +21,10 @@ public sealed class LevelReport
 {
     private readonly Runtime _runtime;
     private readonly GameStats _stats;
-    private readonly List<LevelRow> _rows = new();
+    /// <summary>Room for a long balance run up front: a row is taken in a play frame.</summary>
+    private const int RowsRoom = 1024;
+
+    private readonly List<LevelRow> _rows = new(RowsRoom);
     private float _loadedAt;
     private int _shotsAtLoad;
     private int _gatesAtLoad;
@@ -97,7 +101,7 @@ public sealed class LevelReport
             data.highScoreTF,
             // The live heap: garbage still waiting for the collector would hide a trend in noise.
             GC.GetTotalMemory(forceFullCollection: true),
-            Environment.WorkingSet,
+            ProcessMemory.WorkingSetBytes(),
             _pooledAtLoad,
             _subscribersAtLoad,
             _lostPastEnd,

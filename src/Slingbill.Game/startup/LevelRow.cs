@@ -6,7 +6,7 @@ namespace Slingbill.Game.startup;
 /// subscribers as the level was loaded. <see cref="LostPastEnd"/> counts the bundles that left the
 /// road past the finish; the prices are those of each upgrade's next level as the level ends
 /// (null once the upgrade is at its top).</summary>
-public sealed record LevelRow(
+public readonly record struct LevelRow(
     int Index,
     double Seconds,
     int Shots,
