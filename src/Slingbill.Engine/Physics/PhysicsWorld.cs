@@ -64,40 +64,16 @@ public sealed partial class PhysicsWorld
     private TimeSpan _deactivationTime;
     private int _nextColliderId;
     private Task? _warmUp;
-    private static Task<World>? s_nextWorld;
-    private static Task? s_nextWarmUp;
 
     internal PhysicsWorld()
     {
-        // The warm-up runs on a worker while the host starts up (begun earlier by PrepareNext, or
-        // here); everything that reaches into the library's world waits for it first (see AwaitWarmUp).
-        if (s_nextWorld != null && s_nextWarmUp != null)
-        {
-            (_world, _warmUp) = (s_nextWorld.GetAwaiter().GetResult(), s_nextWarmUp);
-            (s_nextWorld, s_nextWarmUp) = (null, null);
-        }
-        else
-        {
-            var world = NewWorld();
-            (_world, _warmUp) = (world, Task.Run(() => LibraryWarmUp.Run(world)));
-        }
+        _world = new World();
+        ApplyWorldSettings(_world);
+        // On a worker while the host starts up; everything that reaches into the library's world
+        // waits for it first (see AwaitWarmUp).
+        var world = _world;
+        _warmUp = Task.Run(() => LibraryWarmUp.Run(world));
         _queries = new PhysicsQueries(_world);
-    }
-
-    /// <summary>Makes the next world and starts its warm-up now, both on a worker, before the runtime
-    /// is made: while a window opens, say.</summary>
-    internal static void PrepareNext()
-    {
-        if (s_nextWorld != null) return;
-        s_nextWorld = Task.Run(NewWorld);
-        s_nextWarmUp = s_nextWorld.ContinueWith(made => LibraryWarmUp.Run(made.Result), TaskScheduler.Default);
-    }
-
-    private static World NewWorld()
-    {
-        var world = new World();
-        ApplyWorldSettings(world);
-        return world;
     }
 
     /// <summary>Waits for the warm-up, which must be done before the first body joins. The layer
