@@ -57,6 +57,7 @@ public sealed class WindowRun
     {
         Raylib.SetTraceLogLevel(TraceLevel);
         FontAssets.PrepareInBackground();
+        MouseButtonEvents.FindInBackground();
         bool multisampled = multisampling && !SoftwareGl.Expected();
         if (!OpenWindow(multisampled)) return false;
         var renderer = SoftwareGl.Renderer();
