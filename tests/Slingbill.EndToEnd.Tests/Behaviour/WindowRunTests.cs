@@ -64,10 +64,13 @@ public sealed class WindowRunTests : IDisposable
         File.WriteAllText(Path.Combine(data, DataFiles.Preferences),
             "{\"WindowX\": 100, \"WindowY\": 200, \"WindowWidth\": 700, \"WindowHeight\": 500}");
         var recording = _dir.File("run.jsonl");
+        var stats = _dir.File("stats.json");
 
-        var result = GameProcess.Run(window: true, "--frames", "3", "--record", recording, "--data-dir", data, "--seed", "1");
+        var result = GameProcess.Run(window: true, "--frames", "3", "--record", recording, "--stats", stats, "--data-dir", data, "--seed", "1");
 
         result.AssertClean();
+        // Bytes are counted on the main thread, from a frame it ended.
+        Assert.InRange(DataFiles.ReadStats(stats).GetProperty("allocBytesPerFrame").GetDouble(), 0, double.MaxValue);
         var frames = File.ReadLines(recording).Skip(1).Select(line => JsonDocument.Parse(line).RootElement).ToList();
         Assert.Equal(3, frames.Count);
         Assert.All(frames, frame => Assert.Equal((700, 500), (frame[1].GetInt32(), frame[2].GetInt32())));
