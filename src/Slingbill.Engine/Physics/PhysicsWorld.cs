@@ -36,7 +36,8 @@ public sealed partial class PhysicsWorld
     /// frame; with these a crowd of 2000 comes to rest within a few frames of the same time.</summary>
     internal static readonly (int Solver, int Relaxation) CrowdSolverPasses = (3, 2);
 
-    /// <summary>Simulation bodies kept for reuse: more than a level brings in and takes out in play.</summary>
+    /// <summary>Simulation bodies kept for reuse at least; a pool warmed for more raises the room
+    /// (see <see cref="KeepSpareShapes"/>).</summary>
     internal const int MaxSpareBodies = 64;
 
     /// <summary>Static simulation bodies kept for fixed colliders: most of a level's track. With a whole
@@ -54,6 +55,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Body> _refresh = new(32);
     private readonly List<Collider> _scratch = new(16);
     private readonly List<RigidBody> _spareRigids = new(MaxSpareBodies);
+    private int _spareRigidRoom = MaxSpareBodies;
     private readonly List<RigidBody> _spareFixed = new(MaxSpareFixed);
     private readonly SpareShapes _spareShapes = new();
     private readonly List<Collider> _keptColliders = new(8);
