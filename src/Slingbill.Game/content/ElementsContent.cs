@@ -90,6 +90,10 @@ public static class ElementsContent
     /// from the pool instead of building one in play.</summary>
     public const int LuckGatesPooledAtLoad = 3;
 
+    /// <summary>Beyond a gate's depth and its label's reach along the road: a Luck gate and a laid
+    /// one never stand in each other.</summary>
+    public const float LuckGateClearance = 4f;
+
     /// <summary>A longer track also has its gates closer together (by the square root of how much
     /// longer it is), so a level's gates grow faster than its length as the player's Speed and Size
     /// do: the money a level can make grows with them.</summary>
@@ -106,6 +110,7 @@ public static class ElementsContent
             spawnProbability_Walls = WallProbability,
             spawnProbability_Multipliers = GateProbability,
             luckGatesPooledAtLoad = LuckGatesPooledAtLoad,
+            luckGateClearance = LuckGateClearance,
         });
 
     private static Node BuildGate()

@@ -34,6 +34,9 @@ public class AllElementsSpawner : Component
     public int spawnProbability_Multipliers = 60;
     public Node? MultipliersParent;
     public int luckGatesPooledAtLoad;
+    /// <summary>World units kept free of slot gates on either side of where a Luck gate may stand;
+    /// none kept free when unset.</summary>
+    public float? luckGateClearance;
 
     private Action<int>? _onPurchased;
     private Action<int>? _onPurchaseFailed;
@@ -93,14 +96,14 @@ public class AllElementsSpawner : Component
         var wallsParent = Node.AddChild("Walls");
         SpawnPass(length, spawnIntervalDistance_Walls, WallStartZone, spawnProbability_Walls, walls, wallsParent, "wall");
         MultipliersParent ??= Node.AddChild("Multipliers");
-        SpawnPass(length, spawnIntervalDistance_Multipliers, GateStartZone, spawnProbability_Multipliers, multipliers, MultipliersParent, "multiplier");
+        SpawnPass(length, spawnIntervalDistance_Multipliers, GateStartZone, spawnProbability_Multipliers, multipliers, MultipliersParent, "multiplier", luckGateClearance);
     }
 
     /// <summary>
     /// Slots at equal steps of the relative position, length / spacing of them; the start zone
     /// stays empty. A spacing of zero or less would give no end of slots: it places nothing.
     /// </summary>
-    private void SpawnPass(float length, float spacing, float startZone, int probability, NodeTemplate? template, Node parent, string name)
+    private void SpawnPass(float length, float spacing, float startZone, int probability, NodeTemplate? template, Node parent, string name, float? luckClearance = null)
     {
         if (!(spacing > 0f))
         {
@@ -115,6 +118,8 @@ public class AllElementsSpawner : Component
         {
             float tf = step * i;
             if (tf < startZone) continue;
+            // Slots close together on a long track could stand a gate on the one a Luck purchase adds.
+            if (luckClearance is { } clearance && MathF.Abs(tf - LuckGatePosition) * length < LuckGateSpread * length + clearance) continue;
             if (random.Value * 100f > probability) continue;
             var element = Place(template, tf, parent);
             if (element != null) element.Name = name + i.ToString(CultureInfo.InvariantCulture);

@@ -162,15 +162,23 @@ public class UpgradeEffectTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void LuckPurchase_PutsItsGateOnTheRoadAheadOfTheWaitingBundle_AndClearOfIt(int seed)
+    // Seeds, on a fresh save's track and on longer ones, where laid gates stand closer together.
+    [InlineData(1, 1, 1)]
+    [InlineData(2, 1, 1)]
+    [InlineData(3, 5, 1)]
+    [InlineData(7, 5, 1)]
+    [InlineData(4, 5, 2)]
+    [InlineData(5, 8, 4)]
+    [InlineData(10, 10, 6)]
+    [InlineData(6, 12, 8)]
+    public void LuckPurchase_PutsItsGateOnTheRoadAheadOfTheWaitingBundle_AndClearOfIt(int seed, int speed, int size)
     {
-        using var level = new LevelHarness(seed, d => d.currentMoney = Rich);
+        using var level = new LevelHarness(seed, d =>
+        {
+            d.currentMoney = Rich;
+            d.upgrade_Speed = speed;
+            d.upgrade_Size = size;
+        });
         Assert.True(level.StepUntil(() => Buttons(level).Length == 4 && Buttons(level).All(b => b.IsStarted), 5f), "the upgrade panel never opened");
         var spawner = level.Scene.FindComponent<AllElementsSpawner>()!;
         var bundle = level.FirstBundle.Node.Position;
@@ -185,6 +193,12 @@ public class UpgradeEffectTests
         Assert.True(at.Z - ElementsContent.GateTriggerDepth * 0.5f - front >= 1f, $"trigger from z {at.Z - ElementsContent.GateTriggerDepth * 0.5f}");
         float side = MathF.Abs(at.X - spawner.spline!.PointAt(spawner.spline.NearestRelative(at)).X);
         Assert.True(side + ElementsContent.GateSize.X * 0.5f <= TrackContent.RoadHalfWidth, $"gate {side} off the road's middle");
+        foreach (var laid in spawner.MultipliersParent.Children)
+        {
+            var other = laid.GetComponent<Game_Elements_Multiplier>()?.CurrentMultiplier?.t;
+            if (other == null || laid == gate.Node) continue;
+            Assert.True(MathF.Abs(other.Position.Z - at.Z) >= ElementsContent.GateTriggerDepth + 1f, $"a laid gate at z {other.Position.Z} stands in the Luck gate at z {at.Z}");
+        }
     }
 
     [Fact]
