@@ -25,21 +25,21 @@ internal static class ContactHooks
         if (bodyNode != null && bodyNode != node) SendToNode(bodyNode, kind, collision, other);
     }
 
-    /// <summary>Whether a component that <see cref="Send"/> would reach has a collision-end hook of its own,
-    /// enabled or not.</summary>
-    public static bool HeardAtEnd(Collider receiver)
+    /// <summary>Whether a component that <see cref="Send"/> would reach has a collision-begin
+    /// (<paramref name="begin"/>) or collision-end hook of its own, enabled or not.</summary>
+    public static bool Heard(Collider receiver, bool begin)
     {
         var node = receiver.Node;
-        if (HearsEnd(node)) return true;
+        if (Hears(node, begin)) return true;
         var bodyNode = receiver.AttachedBody?.Node;
-        return bodyNode != null && bodyNode != node && HearsEnd(bodyNode);
+        return bodyNode != null && bodyNode != node && Hears(bodyNode, begin);
     }
 
-    private static bool HearsEnd(Node node)
+    private static bool Hears(Node node, bool begin)
     {
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i].HearsCollisionEnd) return true;
+            if (components[i].HearsCollision(begin)) return true;
         return false;
     }
 
