@@ -26,6 +26,7 @@ internal sealed class ContactRecorder
     {
         var rigid1 = arbiter.Body1;
         var rigid2 = arbiter.Body2;
+        if (!ContactHooks.MayHear(rigid1.Tag, begin) && !ContactHooks.MayHear(rigid2.Tag, begin)) return;
         ref var data = ref arbiter.Handle.Data;
         var collider1 = FindCollider(rigid1, data.Key.Key1, data.Key.Key2);
         var collider2 = FindCollider(rigid2, data.Key.Key1, data.Key.Key2);

@@ -117,6 +117,25 @@ public class CollisionHookTests
         Assert.Equal([expectedOther], heard);
     }
 
+    [Fact]
+    public void CollisionEnd_ListenerAddedWhileTouching_HearsTheEnd()
+    {
+        using var host = Host();
+        Body body = null!;
+        host.LoadScene(scene =>
+        {
+            FixedBox(scene, "wall", new Vector3(0f, 0f, 3f), new Vector3(4f, 4f, 0.5f));
+            body = BoxBody(scene, "box", Vector3.Zero, new Vector3(0f, 0f, 4f));
+            body.UseGravity = false;
+        });
+        host.Step(40);
+        var log = body.Node.AddComponent<EndLog>();
+        body.Velocity = new Vector3(0f, 0f, -4f);
+
+        Assert.True(host.StepUntil(() => log.Heard.Count > 0, 100));
+        Assert.Equal(["wall"], log.Heard);
+    }
+
     private sealed class Throwing : Component
     {
         protected internal override void OnCollisionBegin(Collision collision) => throw new InvalidOperationException("hook failure for the test");
