@@ -44,6 +44,14 @@ public sealed class Routine
         WakeTime = 0f;
     }
 
+    /// <summary>A spare record keeps nothing of its last run: a finished routine's owner, and the
+    /// whole scene behind it, must be free to go once that scene is unloaded.</summary>
+    internal void Forget()
+    {
+        Owner = null!;
+        Iterator = null!;
+    }
+
     /// <summary>True once it ran to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
     public bool WasStopped { get; internal set; }

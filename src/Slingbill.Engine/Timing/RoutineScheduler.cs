@@ -196,6 +196,7 @@ public sealed class RoutineScheduler
         r.RecycleWhenWalked = false;
         r.Reusable = false;
         r.Continuations = null;
+        r.Forget();
         _spareRecords.Push(r);
     }
 }

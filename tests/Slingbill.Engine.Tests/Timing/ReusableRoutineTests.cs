@@ -136,4 +136,32 @@ public class ReusableRoutineTests
         Assert.Equal(0, allocated);
         Assert.Equal(next, body.Finished);
     }
+
+    [Fact]
+    public void AFinishedRoutine_LeavesNothingThatHoldsItsOwnersSceneAfterTheNextLoad()
+    {
+        var host = new HeadlessHost();
+        using var _ = host;
+        var body = new Counter();
+        var owner = RunOnceInAScene(host, body);
+
+        host.LoadScene(s => s.Add("next"));
+        host.Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal(1, body.Finished);
+        Assert.False(owner.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference RunOnceInAScene(HeadlessHost host, Counter body)
+    {
+        Owner owner = null!;
+        host.LoadScene(s => owner = s.Add("owner").AddComponent<Owner>());
+        owner.RunRoutine(body);
+        host.Step(20);
+        return new WeakReference(owner);
+    }
 }
