@@ -125,6 +125,21 @@ public sealed partial class PhysicsWorld
     {
         world.SolveMode = SolveMode.Deterministic;
         world.EnableAuxiliaryContactPoints = false;
+        // Workers are put to rest by the stepper (LetWorkersRest), not at the end of the library's step.
+        world.ThreadModel = World.ThreadModelType.Persistent;
+    }
+
+    /// <summary>
+    /// The library's worker threads spin a moment after a threaded step and then sleep until the
+    /// next, and waking them costs the stepping thread some tens of microseconds. Left to itself the
+    /// library would put them to rest as its step ends, so the poses written back and the triggers
+    /// found right after would already let them fall asleep before a next step in the same frame
+    /// (a crowd's catch-up steps, a bench): they are put to rest here, after that work and before
+    /// the hooks, which may take long.
+    /// </summary>
+    internal static void LetWorkersRest()
+    {
+        if (Jitter2.Parallelization.ThreadPool.InstanceInitialized) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
     }
 
     /// <summary>The solver passes and the threading of a step with this many bodies awake.</summary>
@@ -244,9 +259,16 @@ public sealed partial class PhysicsWorld
         // The library asks the filter about every near pair at every step; with every layer pair
         // colliding and no trigger it would say yes to each, so it is left out.
         _world.BroadPhaseFilter = _layers.AllCollide && _triggers.Count == 0 ? null : _layers;
-        _world.Step(dt, settings.MultiThread);
-        WritePosesBack();
-        _triggers.Detect(_world, _layers);
+        try
+        {
+            _world.Step(dt, settings.MultiThread);
+            WritePosesBack();
+            _triggers.Detect(_world, _layers);
+        }
+        finally
+        {
+            if (settings.MultiThread) LetWorkersRest();
+        }
         Contacts.Dispatch();
         _triggers.Dispatch();
     }
