@@ -132,10 +132,10 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// The library's worker threads spin a moment after a threaded step and then sleep until the
     /// next, and waking them costs the stepping thread some tens of microseconds. Left to itself the
-    /// library would put them to rest as its step ends, so the poses written back and the triggers
-    /// found right after would already let them fall asleep before a next step in the same frame
-    /// (a crowd's catch-up steps, a bench): they are put to rest here, after that work and before
-    /// the hooks, which may take long.
+    /// library would put them to rest as its step ends, so the poses written back right after would
+    /// already let them fall asleep before a next step that follows at once (a bench's, or a
+    /// frame's catch-up steps): they are put to rest here, after the poses; the triggers and the
+    /// hooks, which may take long in a crowd, come after.
     /// </summary>
     internal static void LetWorkersRest()
     {
@@ -263,12 +263,12 @@ public sealed partial class PhysicsWorld
         {
             _world.Step(dt, settings.MultiThread);
             WritePosesBack();
-            _triggers.Detect(_world, _layers);
         }
         finally
         {
             if (settings.MultiThread) LetWorkersRest();
         }
+        _triggers.Detect(_world, _layers);
         Contacts.Dispatch();
         _triggers.Dispatch();
     }
