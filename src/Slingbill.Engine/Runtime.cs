@@ -71,10 +71,6 @@ public sealed class Runtime
         Ui = new UiSystem(Input);
     }
 
-    /// <summary>Starts, on a worker, what the next runtime's physics needs before its first body
-    /// (the library's warm-up), so that it overlaps other start-up work such as opening a window.</summary>
-    public static void PrepareInBackground() => PhysicsWorld.PrepareNext();
-
     public string DataDirectory { get; }
     public FrameTime Time { get; }
     public SceneManager Scenes { get; }
@@ -132,10 +128,19 @@ public sealed class Runtime
 
     public void RunFrame(float deltaTime, IFrameRenderer? renderer = null)
     {
+        PlayFrame(deltaTime);
+        FinishFrame(renderer);
+    }
+
+    /// <summary>A frame up to its drawing: steps 1 to 6 (while paused, all but the drawing and the
+    /// removals). <see cref="FinishFrame"/> draws and ends it; nothing else may touch the runtime in
+    /// between. Split so that a host can play a frame before it has anywhere to draw it.</summary>
+    public void PlayFrame(float deltaTime)
+    {
         if (_pauseRequested != Paused) ApplyPause(_pauseRequested);
         if (Paused)
         {
-            RunPausedFrame(deltaTime, renderer);
+            PlayPausedFrame(deltaTime);
             return;
         }
         Time.BeginFrame(deltaTime);
@@ -149,12 +154,18 @@ public sealed class Runtime
         Pool.ReturnDueInstances();
         Tweens.Update(Time.DeltaTime);
         Lifecycle.RunHook(Lifecycle.Hook.LateUpdate);
+    }
+
+    /// <summary>The rest of the frame <see cref="PlayFrame"/> began: drawing (when a renderer is
+    /// given), routines waiting for the end of the frame (not while paused), removals.</summary>
+    public void FinishFrame(IFrameRenderer? renderer = null)
+    {
         renderer?.Render(this);
-        Routines.ResumeEndOfFrameWaiters();
+        if (!Paused) Routines.ResumeEndOfFrameWaiters();
         Lifecycle.CommitRemovals();
     }
 
-    private void RunPausedFrame(float deltaTime, IFrameRenderer? renderer)
+    private void PlayPausedFrame(float deltaTime)
     {
         Time.BeginPausedFrame(deltaTime);
         PausedFrames++;
@@ -162,8 +173,6 @@ public sealed class Runtime
         Ui.ProcessPointer();
         Lifecycle.RunPausedHook(Lifecycle.Hook.Update);
         Lifecycle.RunPausedHook(Lifecycle.Hook.LateUpdate);
-        renderer?.Render(this);
-        Lifecycle.CommitRemovals();
     }
 
     private void ApplyPause(bool paused)

@@ -1,12 +1,6 @@
 using Slingbill.Audio;
-using Slingbill.Demo;
-using Slingbill.Engine;
 using Slingbill.Engine.Input;
-using Slingbill.Engine.Replays;
 using Slingbill.Engine.Services;
-using Slingbill.Engine.UI;
-using Slingbill.Game.content;
-using Slingbill.Game.startup;
 using Slingbill.Hosting;
 using Slingbill.Outputs;
 using Slingbill.Replays;
@@ -40,7 +34,8 @@ public static class Program
     }
 
     /// <summary>Everything that can refuse the run does so here, before anything is built: the
-    /// outputs, the data directory and its lock, the window.</summary>
+    /// outputs, the data directory and its lock, the display (the window itself opens while the
+    /// game is built).</summary>
     private static int Play(LaunchOptions options, LoadedReplay? replay, List<string> playOptions, string? replayPath)
     {
         string? ownData = options.DataDirectory ?? (replay == null ? DataDirectory.Default() : null);
@@ -60,86 +55,72 @@ public static class Program
             return CommandLine.UsageErrorExitCode;
         }
         using var signals = new QuitSignals();
-        if (!options.Headless)
+        if (options.Headless) return RunHeadless(options, replay, playOptions, dataDirectory, signals);
+        using var display = Display.Connect(out string reason);
+        if (display == null)
         {
-            using var display = Display.Connect(out string reason);
-            if (display == null)
-            {
-                Console.Error.WriteLine($"slingbill: {reason}; play with --headless, or under a virtual display (xvfb-run).");
-                return NoWindowExitCode;
-            }
-            if (!WindowRun.Open(options.Multisampling)) return NoWindowExitCode;
+            Console.Error.WriteLine($"slingbill: {reason}; play with --headless, or under a virtual display (xvfb-run).");
+            return NoWindowExitCode;
         }
-        return Run(options, replay, playOptions, dataDirectory, signals);
+        return RunInWindow(options, replay, playOptions, dataDirectory, signals);
     }
 
-    /// <summary>Builds the game, plays it headless or in the window, and writes the outputs.</summary>
-    private static int Run(LaunchOptions options, LoadedReplay? replay, List<string> playOptions, string dataDirectory, QuitSignals signals)
+    private static int RunHeadless(LaunchOptions options, LoadedReplay? replay, List<string> playOptions, string dataDirectory, QuitSignals signals)
     {
-        int seed = options.Seed ?? Environment.TickCount;
-        // Taken before anything runs, so the replay starts from the same saves.
-        var recording = options.RecordPath == null ? null : RunRecording.Start(options.RecordPath,
-            new ReplayHeader(seed, playOptions, DataSnapshot.Take(dataDirectory)));
-        if (options.RecordPath != null && recording == null) return OutputNotWrittenExitCode;
-        var runtime = StartGame(options, dataDirectory, seed);
-        var stats = StatsOf(runtime, options.Frames, out var gameStats);
-        var report = options.ReportDirectory == null ? null : new LevelReport(runtime, gameStats);
-        var player = replay == null ? null : new ReplayPlayer(replay.Frames);
-        IInputSource? autoPlayer = options.Autoplay ? new AutoPlayer(runtime, seed) : null;
-        Func<IInputSource, IInputSource> wrapInput = source => recording?.Wrap(source, runtime) ?? source;
-        bool written = true;
-        if (options.Headless)
-        {
-            if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; none is written with --headless");
-            IInputSource? source = (IInputSource?)player ?? autoPlayer;
-            if (source != null) runtime.Input.Source = wrapInput(source);
-            HeadlessRun.Run(runtime, options.Frames, stats, signals, player);
-            runtime.NotifyQuitting();
-        }
-        else
-        {
-            var audio = RaylibSoundOutput.Open(runtime.Sound.VoiceCount);
-            if (audio != null) runtime.Sound.Attach(audio);
-            written = new WindowRun(runtime, options.Frames, signals, autoPlayer) { Replay = player, WrapInput = wrapInput }
-                .Run(stats, options.ScreenshotPath);
-            runtime.NotifyQuitting();
-            audio?.Dispose();
-            WindowRun.Close();
-        }
-        written &= recording?.Finish() ?? true;
-        if (report != null) written &= BalanceReport.Write(options.ReportDirectory!, report.Rows);
-        if (options.StatsPath != null) written &= stats.Write(options.StatsPath);
-        return written ? 0 : OutputNotWrittenExitCode;
+        if (GameRun.Build(options, replay, playOptions, dataDirectory) is not GameRun game) return OutputNotWrittenExitCode;
+        if (options.ScreenshotPath != null) Log.Warning("--screenshot needs a window; none is written with --headless");
+        IInputSource? source = (IInputSource?)game.Player ?? game.AutoPlayer;
+        if (source != null) game.Runtime.Input.Source = game.WrapInput(source);
+        HeadlessRun.Run(game.Runtime, options.Frames, game.Stats, signals, game.Player);
+        game.Runtime.NotifyQuitting();
+        return Finish(game, options, written: true);
     }
 
-    /// <summary>The runtime with the game's scenes (or a demo's) registered and the first one loading.</summary>
-    private static Runtime StartGame(LaunchOptions options, string dataDirectory, int seed)
+    /// <summary>The window takes a good while to open, and the game needs nothing of it until its
+    /// first frame is drawn: so the game is built, and plays what of its first frames needs no
+    /// window, on a worker meanwhile. The worker is always waited for; what it throws is thrown here.</summary>
+    private static int RunInWindow(LaunchOptions options, LoadedReplay? replay, List<string> playOptions, string dataDirectory, QuitSignals signals)
     {
-        var runtime = new Runtime(new RuntimeOptions
+        var starting = Task.Run<(GameRun Game, WindowRun Window)?>(() =>
         {
-            DataDirectory = dataDirectory,
-            Seed = seed,
+            var game = GameRun.Build(options, replay, playOptions, dataDirectory);
+            if (game == null) return null;
+            var window = new WindowRun(game.Runtime, options.Frames, signals, game.AutoPlayer) { Replay = game.Player, WrapInput = game.WrapInput };
+            window.PlayAhead(game.Stats);
+            return (game, window);
         });
-        // Measured from the font file itself, so texts are fitted to their boxes headless too.
-        runtime.Ui.Metrics = TextMetrics.Load(Path.Combine(AppContext.BaseDirectory, Rendering.FontAssets.FontPath));
-        PlayOptions.Load(runtime.Preferences, options.Controls, options.Camera);
-        GameScenes.Register(runtime, GameLaunch.FromEnvironment(options.ResetSave), options.Debug);
-        if (options.Mute) runtime.Sound.MuteForThisRun();
-        int firstScene = options.Demo is DemoChoice demo ? DemoScenes.Register(runtime, demo) : GameScenes.LoadingSceneIndex;
-        runtime.Scenes.Load(firstScene);
-        if (options.Levels is int levels) _ = new LevelLimit(runtime, levels);
-        return runtime;
+        bool opened;
+        try
+        {
+            opened = WindowRun.Open(options.Multisampling);
+        }
+        catch
+        {
+            ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+            throw;
+        }
+        var started = starting.GetAwaiter().GetResult();
+        if (!opened) return NoWindowExitCode;
+        if (started is not (GameRun game, WindowRun window))
+        {
+            WindowRun.Close();
+            return OutputNotWrittenExitCode;
+        }
+        var audio = RaylibSoundOutput.Open(game.Runtime.Sound.VoiceCount);
+        if (audio != null) game.Runtime.Sound.Attach(audio);
+        bool written = window.Run(game.Stats, options.ScreenshotPath);
+        game.Runtime.NotifyQuitting();
+        audio?.Dispose();
+        WindowRun.Close();
+        return Finish(game, options, written);
     }
 
-    private static RunStats StatsOf(Runtime runtime, int? frames, out GameStats gameStats)
+    /// <summary>Writes the outputs of a run that has ended.</summary>
+    private static int Finish(GameRun game, LaunchOptions options, bool written)
     {
-        var stats = new RunStats(frames);
-        gameStats = new GameStats(runtime);
-        stats.AddSource(gameStats);
-        stats.AddSource(runtime.Sound);
-        stats.AddSource(new PhysicsStats(runtime));
-        stats.Moving = GameStats.AnyBundleMoving;
-        runtime.SceneLoaded += scene => stats.NoteSceneLoad(scene.BuildIndex == GameScenes.LevelSceneIndex);
-        return stats;
+        written &= game.Recording?.Finish() ?? true;
+        if (game.Report != null) written &= BalanceReport.Write(options.ReportDirectory!, game.Report.Rows);
+        if (options.StatsPath != null) written &= game.Stats.Write(options.StatsPath);
+        return written ? 0 : OutputNotWrittenExitCode;
     }
 }

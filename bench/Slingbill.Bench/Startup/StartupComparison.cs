@@ -77,7 +77,7 @@ public static class StartupComparison
         if (!subject.IsGame) return StartupRun.Measure(subject.Executable, []);
         var data = Directory.CreateDirectory(Path.Combine(scratch, Guid.NewGuid().ToString("N"))).FullName;
         var stats = Path.Combine(data, "stats.json");
-        // Frame 1 draws the loading scene, frame 2 the level's first frame.
+        // Frame 1 is the loading scene's (in a window played, not drawn, while the window opens), frame 2 the level's first.
         string[] args = headless
             ? ["--headless", "--frames", "3", "--data-dir", data, "--stats", stats]
             : ["--frames", "2", "--data-dir", data, "--stats", stats];

@@ -71,11 +71,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A spare simulation body, or a new one when there is none.</summary>
-    private RigidBody NewRigid()
+    private RigidBody NewRigid() => TakeSpare() ?? CreateRigid();
+
+    private RigidBody CreateRigid()
     {
-        var rigid = TakeSpare();
-        if (rigid != null) return rigid;
-        rigid = _world.CreateRigidBody();
+        var rigid = _world.CreateRigidBody();
         BodyRoom.Make(rigid);
         ContactRelay.Attach(rigid, Contacts);
         return rigid;
@@ -86,11 +86,12 @@ public sealed partial class PhysicsWorld
     /// of shapes and held still, for the next body or fixed collider that joins, so that bodies
     /// coming and going in play allocate no simulation body. Spares are kept awake, as a body that joins must
     /// be awake at once like a new one; as an awake spare costs a little each step, only
-    /// <see cref="MaxSpareBodies"/> are kept, and a whole level leaving lets the rest go.
+    /// as many as the busiest pool was warmed for (at least <see cref="MaxSpareBodies"/>) are kept,
+    /// and a whole level leaving lets the rest go.
     /// </summary>
     private void Park(RigidBody rigid)
     {
-        if (_spareRigids.Count >= MaxSpareBodies)
+        if (_spareRigids.Count >= _spareRigidRoom)
         {
             _world.Remove(rigid);
             return;
@@ -116,7 +117,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void ParkFixed(RigidBody rigid)
     {
-        if (_spareRigids.Count < MaxSpareBodies)
+        if (_spareRigids.Count < _spareRigidRoom)
         {
             Park(rigid);
             return;
@@ -345,6 +346,16 @@ public sealed partial class PhysicsWorld
             if (collider.IsTrigger) _triggers.KeepSpareLists(count);
         }
         _keptColliders.Clear();
+        if (instance.GetComponentInChildren<Body>(includeInactive: true) != null) KeepSpareRigids(count);
+    }
+
+    /// <summary>Simulation bodies made now for as many pooled bodies as may join in play, so that
+    /// none is made then.</summary>
+    private void KeepSpareRigids(int count)
+    {
+        _spareRigidRoom = Math.Max(_spareRigidRoom, count);
+        _spareRigids.EnsureCapacity(_spareRigidRoom);
+        while (_spareRigids.Count < count) Park(CreateRigid());
     }
 
     private static void PlaceFixed(Collider collider, bool onlyIfMoved)

@@ -37,7 +37,8 @@ public sealed partial class PhysicsWorld
     /// frame; with these a crowd of 2000 comes to rest within a few frames of the same time.</summary>
     internal static readonly (int Solver, int Relaxation) CrowdSolverPasses = (3, 2);
 
-    /// <summary>Simulation bodies kept for reuse: more than a level brings in and takes out in play.</summary>
+    /// <summary>Simulation bodies kept for reuse at least; a pool warmed for more raises the room
+    /// (see <see cref="KeepSpareShapes"/>).</summary>
     internal const int MaxSpareBodies = 64;
 
     /// <summary>Static simulation bodies kept for fixed colliders: most of a level's track. With a whole
@@ -55,6 +56,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Body> _refresh = new(32);
     private readonly List<Collider> _scratch = new(16);
     private readonly List<RigidBody> _spareRigids = new(MaxSpareBodies);
+    private int _spareRigidRoom = MaxSpareBodies;
     private readonly List<RigidBody> _spareFixed = new(MaxSpareFixed);
     private readonly SpareShapes _spareShapes = new();
     private readonly List<Collider> _keptColliders = new(8);
@@ -68,40 +70,16 @@ public sealed partial class PhysicsWorld
     /// fixed collider was last known to stand where its node is; while it holds, no node needs syncing.</summary>
     private long _inStepWithNodesAt = -1;
     private Task? _warmUp;
-    private static Task<World>? s_nextWorld;
-    private static Task? s_nextWarmUp;
 
     internal PhysicsWorld()
     {
-        // The warm-up runs on a worker while the host starts up (begun earlier by PrepareNext, or
-        // here); everything that reaches into the library's world waits for it first (see AwaitWarmUp).
-        if (s_nextWorld != null && s_nextWarmUp != null)
-        {
-            (_world, _warmUp) = (s_nextWorld.GetAwaiter().GetResult(), s_nextWarmUp);
-            (s_nextWorld, s_nextWarmUp) = (null, null);
-        }
-        else
-        {
-            var world = NewWorld();
-            (_world, _warmUp) = (world, Task.Run(() => LibraryWarmUp.Run(world)));
-        }
+        _world = new World();
+        ApplyWorldSettings(_world);
+        // On a worker while the host starts up; everything that reaches into the library's world
+        // waits for it first (see AwaitWarmUp).
+        var world = _world;
+        _warmUp = Task.Run(() => LibraryWarmUp.Run(world));
         _queries = new PhysicsQueries(_world);
-    }
-
-    /// <summary>Makes the next world and starts its warm-up now, both on a worker, before the runtime
-    /// is made: while a window opens, say.</summary>
-    internal static void PrepareNext()
-    {
-        if (s_nextWorld != null) return;
-        s_nextWorld = Task.Run(NewWorld);
-        s_nextWarmUp = s_nextWorld.ContinueWith(made => LibraryWarmUp.Run(made.Result), TaskScheduler.Default);
-    }
-
-    private static World NewWorld()
-    {
-        var world = new World();
-        ApplyWorldSettings(world);
-        return world;
     }
 
     /// <summary>Waits for the warm-up, which must be done before the first body joins. The layer

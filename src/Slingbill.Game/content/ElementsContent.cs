@@ -23,16 +23,20 @@ public static class ElementsContent
     public const int GateProbability = 60;
 
     // ---- gates ----------------------------------------------------------------------------------
-    /// <summary>One gate variant: its number, its chance and its colour.</summary>
-    public readonly record struct GateVariant(int Multiplier, int Chance, Color Color);
+    /// <summary>One gate look: its number, the chance of each try and how many tries it gets,
+    /// and its colour.</summary>
+    public readonly record struct GateVariant(int Multiplier, int Chance, int Tries, Color Color);
 
     /// <summary>Tried in this order, the rare ones first; the last one always takes, so a placed
-    /// gate (a Luck purchase's too) always shows a number unless it would overlap something.</summary>
+    /// gate (a Luck purchase's too) always shows a number unless it would overlap something. Luck
+    /// adds its points to every try, so the big numbers, tried several times at a small chance,
+    /// come about three times as often at Luck 34 as at Luck 1.</summary>
     public static readonly GateVariant[] GateVariants =
     [
-        new(5, 15, Color.FromBytes(200, 100, 255)),
-        new(3, 35, Color.FromBytes(70, 160, 255)),
-        new(2, 100, Color.FromBytes(80, 210, 120)),
+        new(10, 0, 4, Color.FromBytes(255, 196, 40)),
+        new(5, 1, 8, Color.FromBytes(200, 100, 255)),
+        new(3, 20, 1, Color.FromBytes(70, 160, 255)),
+        new(2, 100, 1, Color.FromBytes(80, 210, 120)),
     ];
 
     /// <summary>Half-widths of a variant's placement; with the overlap radius it stays off the rails.</summary>
@@ -111,7 +115,12 @@ public static class ElementsContent
             force = GateCopyPush,
         };
         var holder = root.AddChild("Variants");
-        foreach (var variant in GateVariants) gate.AllMultipliers.Add(BuildVariant(holder, gate, variant));
+        foreach (var variant in GateVariants)
+        {
+            var look = BuildVariant(holder, gate, variant);
+            gate.AllMultipliers.Add(look);
+            for (int i = 1; i < variant.Tries; i++) gate.AllMultipliers.Add(AnotherTry(look));
+        }
         root.AddComponent(gate);
         return root;
     }
@@ -154,6 +163,16 @@ public static class ElementsContent
             CollectionFX = fx,
         };
     }
+
+    /// <summary>The same look tried again: its own roll and placement, the same node and effect.</summary>
+    private static GE_Multiplier AnotherTry(GE_Multiplier look) => new()
+    {
+        offset_XZ = look.offset_XZ,
+        ChanceToSpawn = look.ChanceToSpawn,
+        Multipler = look.Multipler,
+        t = look.t,
+        CollectionFX = look.CollectionFX,
+    };
 
     private static Node BuildBurst()
     {

@@ -4,17 +4,21 @@ using Slingbill.Engine.Physics;
 using Slingbill.Engine.Rendering;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Splines;
+using Slingbill.Game.aim;
+using Slingbill.Game.core;
 using Slingbill.Game.money;
 
 namespace Slingbill.Game.content;
 
-/// <summary>The track: a gentle curve about 300 units long from just behind the start along +z
-/// (three good shots at the first Speed level), a road between two bouncing rails, a catch zone
+/// <summary>The track: a gentle curve from just behind the start along +z, as long as the level's
+/// shots can carry the money (about 300 units for the three shots of the first Speed and Size
+/// levels, up to 2.5 times that), a road between two bouncing rails, a catch zone
 /// past the finish closed by a wall that stops the money, and removal volumes only where a bundle
 /// truly leaves the road: beyond the rails, over the end wall and below the ground.</summary>
 public static class TrackContent
 {
-    /// <summary>Control points in the track node's own coordinates (the node stays at the origin).</summary>
+    /// <summary>Control points in the track node's own coordinates (the node stays at the origin),
+    /// for the shortest track; a longer one stretches them along z (see <see cref="Stretch"/>).</summary>
     public static readonly Vector3[] SplinePoints =
     [
         // Straight for the first stretch: a gate bought with Luck stands there, ahead of the start.
@@ -26,6 +30,10 @@ public static class TrackContent
         new(9f, 0f, 255f),
         new(6f, 0f, 297f),
     ];
+
+    /// <summary>The longest track, as a multiple of the shortest: reached by levels of Speed and
+    /// Size a player has some 50 levels in, so the tracks of a long game stop growing there.</summary>
+    public const float MaxStretch = 2.5f;
 
     public const float RoadHalfWidth = 4.5f;
     public const float RailThickness = 0.8f;
@@ -62,21 +70,35 @@ public static class TrackContent
     public const float SeamOverlap = 0.02f;
     private const float OuterHalfWidth = RoadHalfWidth + RailThickness + DeletableWidth + DeletableGap;
 
+    /// <summary>How much longer than the shortest track a level's track is: a shot slides with
+    /// the square of its strength (+5 % a Speed level), and each shot past the first three carries
+    /// the money a third of the shortest track further, so every shot of a level counts and the
+    /// finish is a stretch for the last one.</summary>
+    public static float Stretch(int speedLevel, int shots)
+    {
+        float reach = (1f + PlayerAim_Shooter.ForcePerSpeedLevel * speedLevel) / (1f + PlayerAim_Shooter.ForcePerSpeedLevel);
+        return Math.Clamp(reach * reach * shots / 3f, 1f, MaxStretch);
+    }
+
     public static TrackSpline Build(Scene scene)
     {
         var track = scene.Add("Track");
         var spline = track.AddComponent<TrackSpline>();
-        spline.SetPoints(SplinePoints);
+        var data = GameEnvironment.Data;
+        float stretch = Stretch(data.upgrade_Speed, data.upgrade_Size + 2);
+        var points = new Vector3[SplinePoints.Length];
+        for (int i = 0; i < points.Length; i++) points[i] = SplinePoints[i] with { Z = SplinePoints[i].Z * (i == 0 ? 1f : stretch) };
+        spline.SetPoints(points);
 
         var grass = track.AddChild("Grass");
-        grass.LocalPosition = new Vector3(0f, GrassTop - 0.05f, BelowTheWorldCenter.Z);
-        grass.LocalScale = new Vector3(GrassSize, 0.1f, GrassSize);
+        grass.LocalPosition = new Vector3(0f, GrassTop - 0.05f, BelowTheWorldCenter.Z * stretch);
+        grass.LocalScale = new Vector3(GrassSize, 0.1f, GrassSize * stretch);
         grass.AddComponent(new MeshRenderer { Mesh = PrimitiveMesh.Box, Material = Palette.GrassMaterial });
 
         // One wide slab carries everything on the road; the road's look is drawn in segments.
         var ground = track.AddChild("Ground");
         ground.Layer = Layers.Ground;
-        var (low, high) = Bounds(SplinePoints);
+        var (low, high) = Bounds(points);
         ground.LocalPosition = new Vector3((low.X + high.X) * 0.5f, -0.5f, (low.Z + high.Z) * 0.5f);
         var groundCollider = ground.AddComponent<BoxCollider>();
         groundCollider.Size = new Vector3(high.X - low.X + GroundMargin * 2f, 1f, high.Z - low.Z + GroundMargin * 2f);
@@ -84,7 +106,8 @@ public static class TrackContent
 
         // Straight pieces from one point of the track to the next, each lengthened at both ends
         // by what its joint's turn needs, so that the outer edges meet and no crack opens.
-        int segments = (int)MathF.Ceiling(spline.Length / SegmentLength);
+        // A longer track bends as gently over longer pieces: it keeps the shortest one's count of them.
+        int segments = (int)MathF.Ceiling(spline.Length / (SegmentLength * stretch));
         var joints = new Vector3[segments + 1];
         for (int i = 0; i <= segments; i++) joints[i] = spline.PointAt((float)i / segments);
         for (int i = 0; i < segments; i++)

@@ -8,14 +8,15 @@ namespace Slingbill.Game.content;
 /// held before the purchase. Tuned against the bundle rewards in <see cref="MoneyContent"/>.</summary>
 public static class UpgradeContent
 {
-    public static readonly IncrementalUpgradeSO Size = Upgrade(UpgradeIds.Size, UpgradeIcons.Size, Palette.UpgradeSize, costBase: 20, multiplier: 1.7f);
-    /// <summary>From this Speed level on a straight shot from the start slides the whole track
-    /// (a shot's slide grows with the square of its strength, +5 % a level): more changes nothing.</summary>
+    public static readonly IncrementalUpgradeSO Size = Upgrade(UpgradeIds.Size, UpgradeIcons.Size, Palette.UpgradeSize, costBase: 20, multiplier: 3.2f);
+    /// <summary>The top Speed level: a straight shot from the start then slides about the whole of a
+    /// fresh save's track, three times its first reach, and the aim line nearly doubles; the game's
+    /// tuning stops there.</summary>
     public const int SpeedToCrossTheTrack = 16;
 
-    public static readonly IncrementalUpgradeSO Speed = Upgrade(UpgradeIds.Speed, UpgradeIcons.Speed, Palette.UpgradeSpeed, costBase: 1, multiplier: 1.8f, maxLevel: SpeedToCrossTheTrack);
+    public static readonly IncrementalUpgradeSO Speed = Upgrade(UpgradeIds.Speed, UpgradeIcons.Speed, Palette.UpgradeSpeed, costBase: 4, multiplier: 2.2f, maxLevel: SpeedToCrossTheTrack);
     /// <summary>Value level L spawns bundles of level L − 1: past the top look it would sell nothing.</summary>
-    public static readonly IncrementalUpgradeSO Value = Upgrade(UpgradeIds.Value, UpgradeIcons.Value, Palette.UpgradeValue, costBase: 10, multiplier: 5f, maxLevel: MoneyContent.Levels.Length);
+    public static readonly IncrementalUpgradeSO Value = Upgrade(UpgradeIds.Value, UpgradeIcons.Value, Palette.UpgradeValue, costBase: 20, multiplier: 8f, maxLevel: MoneyContent.Levels.Length);
     public static readonly IncrementalUpgradeSO Luck = Upgrade(UpgradeIds.Luck, UpgradeIcons.Luck, Palette.UpgradeLuck, costBase: 50, multiplier: 1.05f);
 
     /// <summary>In the order the buttons stand in the panel, left to right.</summary>

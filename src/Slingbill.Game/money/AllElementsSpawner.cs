@@ -60,6 +60,22 @@ public class AllElementsSpawner : Component
         MultipliersParent.EnsureChildCapacity(MultipliersParent.Children.Count + luckGatesPooledAtLoad);
         // Spares wait under a holder of their own, so the gates holder lists only laid gates.
         if (multipliers != null) Runtime.Pool.Prewarm(multipliers, luckGatesPooledAtLoad, Node.AddChild("SpareGates"));
+        ReferenceManager.rm?.allMoneyBrain?.KeepRoomFor(CopiesTheGatesCanMake());
+    }
+
+    /// <summary>A gate fires once, so the laid gates and the spare ones a purchase may add bound
+    /// the copies a level can make.</summary>
+    private int CopiesTheGatesCanMake()
+    {
+        int copies = 0, most = 0;
+        foreach (var child in MultipliersParent!.Children)
+        {
+            var gate = child.GetComponent<Game_Elements_Multiplier>();
+            if (gate == null) continue;
+            copies += gate.CurrentMultiplier?.Multipler ?? 0;
+            foreach (var variant in gate.AllMultipliers) most = Math.Max(most, variant.Multipler);
+        }
+        return copies + luckGatesPooledAtLoad * most;
     }
 
     public void SpawnAllElements()

@@ -24,17 +24,18 @@ public class AllMoneyBrain : Component
     protected override void OnCreate()
     {
         pb = GetComponent<PlayerBrain>();
-        WarmPool();
+        KeepRoomFor(pooledAtLoad);
     }
 
-    // Bundles go with their level, so each level builds its own up front, while loading.
-    private void WarmPool()
+    /// <summary>Bundles go with their level, so each level builds its own up front, while loading:
+    /// this many more can then join in play without any being built.</summary>
+    public void KeepRoomFor(int bundles)
     {
         if (moneyTemplate == null || moneyHolder == null) return;
-        Runtime.Pool.Prewarm(moneyTemplate, pooledAtLoad, moneyHolder);
-        moneyList.EnsureCapacity(pooledAtLoad);
+        Runtime.Pool.Prewarm(moneyTemplate, bundles, moneyHolder);
+        moneyList.EnsureCapacity(moneyList.Count + bundles);
         // Each highlighted bundle blends its ring on a routine of its own.
-        MaterialTransitionRoutine.KeepIdle(pooledAtLoad);
+        MaterialTransitionRoutine.KeepIdle(moneyList.Count + bundles);
     }
 
     protected override void OnEnable()

@@ -10,6 +10,9 @@ public sealed class FramePacer
     public const int FramesPerSecond = 60;
     private const double FrameSeconds = 1.0 / FramesPerSecond;
 
+    /// <summary>A first frame's time, which has no frame before it: one frame's worth.</summary>
+    public const float FirstFrameTime = (float)FrameSeconds;
+
     private long _frameStart = Stopwatch.GetTimestamp();
     private bool _first = true;
 

@@ -12,11 +12,24 @@ namespace Slingbill.Hosting;
 public sealed class WindowKeeper(Runtime runtime)
 {
     private WindowPlacement _windowed;
+    private bool _read;
+    private WindowPlacement? _kept;
+    private bool _keptFullscreen;
+
+    /// <summary>The size the window has once <see cref="Restore"/> has put it back, known before it
+    /// opens: the kept size, or the default one; null for a fullscreen window, whose size is its
+    /// monitor's. (A kept place off every monitor may shrink it.)</summary>
+    public (int Width, int Height)? ExpectedSize()
+    {
+        ReadKept();
+        if (_keptFullscreen) return null;
+        return _kept is WindowPlacement placement ? (placement.Width, placement.Height) : (ScreenInfo.DefaultWidth, ScreenInfo.DefaultHeight);
+    }
 
     public void Restore()
     {
-        var kept = WindowPlacement.Read(runtime.Preferences, out bool fullscreen);
-        if (kept is WindowPlacement placement)
+        ReadKept();
+        if (_kept is WindowPlacement placement)
         {
             var shown = placement.OnMonitors(Monitors());
             if (shown != placement)
@@ -25,7 +38,15 @@ public sealed class WindowKeeper(Runtime runtime)
             Raylib.SetWindowPosition(shown.X, shown.Y);
         }
         _windowed = Capture();
-        if (fullscreen) SetFullscreen(true);
+        if (_keptFullscreen) SetFullscreen(true);
+    }
+
+    /// <summary>Once: a second reading would tell its problems twice.</summary>
+    private void ReadKept()
+    {
+        if (_read) return;
+        _read = true;
+        _kept = WindowPlacement.Read(runtime.Preferences, out _keptFullscreen);
     }
 
     /// <summary>Each frame: the game's request, and where the window stands while windowed.</summary>

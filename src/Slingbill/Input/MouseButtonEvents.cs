@@ -25,13 +25,19 @@ public static unsafe class MouseButtonEvents
     private static bool _hooked;
     private static bool _wentDown;
     private static bool _wentUp;
+    private static Task<nint>? s_setter;
+
+    /// <summary>Starts looking for the setter on a worker (reading the symbol table takes a while),
+    /// so that it is ready when the window opens; <see cref="TryHook"/> picks it up.</summary>
+    public static void FindInBackground() => s_setter ??= Task.Run(FindSetter);
 
     /// <summary>Starts listening on the open window; false (with a log line) when it cannot.</summary>
     public static bool TryHook()
     {
         if (_hooked) return true;
         nint window = (nint)Raylib.GetWindowHandle();
-        nint setter = FindSetter();
+        nint setter = (s_setter ?? Task.FromResult(FindSetter())).GetAwaiter().GetResult();
+        s_setter = null;
         if (window == 0 || setter == 0)
         {
             Log.Warning("Mouse clicks are read once per frame; a click shorter than a frame may be missed");

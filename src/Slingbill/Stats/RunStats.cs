@@ -17,6 +17,10 @@ public sealed class RunStats
 {
     /// <summary>Frames not counted for allocations: first scene loads, JIT, caches filling.</summary>
     public const int WarmUpFrames = 60;
+
+    /// <summary>A window plays its first two frames on a worker while it opens (the second is
+    /// drawn, and counted, on the main thread): the main thread's bytes are counted from the end of the second.</summary>
+    private const int FewestWarmUpFrames = 2;
     private const int UnlimitedCapacity = 1 << 16;
     private const int GenerationCount = 3;
 
@@ -38,7 +42,7 @@ public sealed class RunStats
         Draw = new FrameSamples(capacity);
         Motion = new FrameSamples(capacity);
         // Short runs still get a measured stretch: half of them.
-        _warmUp = frameLimit is int n ? Math.Min(WarmUpFrames, n / 2) : WarmUpFrames;
+        _warmUp = frameLimit is int n ? Math.Min(WarmUpFrames, Math.Max(FewestWarmUpFrames, n / 2)) : WarmUpFrames;
         for (int g = 0; g < GenerationCount; g++) _collectionsAtStart[g] = GC.CollectionCount(g);
     }
 

@@ -5,7 +5,7 @@ namespace Slingbill.Stats;
 
 /// <summary>
 /// How long the start took, in milliseconds from the process's start: to <c>Main</c>, to the end
-/// of the first scene's first frame (the loading scene, drawn in a window) and to the end of the
+/// of the first scene's first frame (the loading scene's; in a window it is played, not drawn, while the window opens) and to the end of the
 /// first level's first frame. The process's start comes from the system's record of it, which on
 /// Linux counts in hundredths of a second; the steps after <c>Main</c> are timed exactly.
 /// </summary>

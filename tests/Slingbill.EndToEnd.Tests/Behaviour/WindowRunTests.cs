@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Slingbill.EndToEnd.Tests.Fixtures;
 
 namespace Slingbill.EndToEnd.Tests.Behaviour;
@@ -53,6 +54,26 @@ public sealed class WindowRunTests : IDisposable
         // The level fills the portrait view: grey track down the middle, grass beside it.
         double track = Share(png, IsTrack), grass = Share(png, IsGrass);
         Assert.True(track > 0.4 && grass > 0.08, $"track {track:P0}, grass {grass:P0} of the sampled pixels");
+    }
+
+    [Fact]
+    public void FirstFrames_PlayedWhileTheWindowOpens_PlayAtTheKeptWindowSize()
+    {
+        var data = _dir.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, DataFiles.Preferences),
+            "{\"WindowX\": 100, \"WindowY\": 200, \"WindowWidth\": 700, \"WindowHeight\": 500}");
+        var recording = _dir.File("run.jsonl");
+        var stats = _dir.File("stats.json");
+
+        var result = GameProcess.Run(window: true, "--frames", "3", "--record", recording, "--stats", stats, "--data-dir", data, "--seed", "1");
+
+        result.AssertClean();
+        // Bytes are counted on the main thread, from a frame it ended.
+        Assert.InRange(DataFiles.ReadStats(stats).GetProperty("allocBytesPerFrame").GetDouble(), 0, double.MaxValue);
+        var frames = File.ReadLines(recording).Skip(1).Select(line => JsonDocument.Parse(line).RootElement).ToList();
+        Assert.Equal(3, frames.Count);
+        Assert.All(frames, frame => Assert.Equal((700, 500), (frame[1].GetInt32(), frame[2].GetInt32())));
     }
 
     [Fact]

@@ -158,6 +158,34 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void PlayedFrame_IsDrawnAndEndedOnlyWhenFinished()
+    {
+        using var host = new HeadlessHost();
+        var journal = new Journal();
+        var recorder = new HookRecorder { Journal = journal };
+        host.LoadScene(s => s.Add("a").AddComponent(recorder));
+        journal.Entries.Clear();
+        recorder.StartRoutine(Wait());
+
+        host.Runtime.PlayFrame(host.FrameTime);
+        Assert.Equal("c.late@2", journal.Entries[^1]);
+        host.Runtime.FinishFrame(new JournalRenderer(journal));
+
+        Assert.Equal(new[] { "c.late@2", "drawn@2", "end-of-frame@2" }, journal.Entries[^3..]);
+
+        IEnumerator Wait()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            journal.Add($"end-of-frame@{host.Runtime.Time.FrameCount}");
+        }
+    }
+
+    private sealed class JournalRenderer(Journal journal) : IFrameRenderer
+    {
+        public void Render(Runtime runtime) => journal.Add($"drawn@{runtime.Time.FrameCount}");
+    }
+
+    [Fact]
     public void Routine_WaitingOnAnother_ResumesWhenItEnds()
     {
         using var host = new HeadlessHost(frameTime: 0.1f);

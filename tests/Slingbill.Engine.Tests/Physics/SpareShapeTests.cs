@@ -116,6 +116,39 @@ public class SpareShapeTests
         Assert.Equal(0, AllocationProbe.LeastAllocated(Round));
     }
 
+    [Fact]
+    public void APoolWarmedForMoreBodiesThanTheSparesHold_ItsInstancesJoinWithoutBuildingAnything()
+    {
+        using var host = Host();
+        var template = new NodeTemplate("crate", () =>
+        {
+            var node = new Node("crate");
+            node.AddComponent(new BoxCollider());
+            node.AddComponent(new Body());
+            return node;
+        });
+        int many = PhysicsWorld.MaxSpareBodies * 2;
+        Node holder = null!;
+        host.LoadScene(scene =>
+        {
+            holder = scene.Add("holder");
+            host.Runtime.Pool.Prewarm(template, many, holder);
+        });
+        host.Step();
+        var spawned = new List<Node>(many);
+
+        long allocated = AllocationProbe.LeastAllocated(() =>
+        {
+            for (int i = 0; i < many; i++) spawned.Add(host.Runtime.Pool.Spawn(template, new Vector3(2f * (i % 16), 0f, 2f * (i / 16)), Quaternion.Identity, holder)!);
+            host.Step();
+            foreach (var node in spawned) host.Runtime.Pool.Despawn(node);
+            spawned.Clear();
+            host.Step();
+        });
+
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>A body with its collider <paramref name="lift"/> above its node, resting just above the ground.</summary>
     private static Body Dropped(Scene scene, string name, Kind kind, float size, float lift, float x)
     {

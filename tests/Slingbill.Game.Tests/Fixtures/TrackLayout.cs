@@ -15,16 +15,17 @@ public static class TrackLayout
         foreach (var child in Spawner(level).Node.Children) child.SetActive(false);
     }
 
-    /// <summary>A gate at <paramref name="at"/> whose variants have these chances and no placement
-    /// spread, laid out at once.</summary>
+    /// <summary>A gate at <paramref name="at"/> whose looks, in the authored order, have these
+    /// chances on every try and no placement spread, laid out at once.</summary>
     public static Game_Elements_Multiplier Gate(LevelHarness level, Vector3 at, params int[] chances)
     {
         var node = level.Runtime.Pool.Spawn(ElementsContent.Gate, at, Quaternion.Identity, Spawner(level).Node)!;
         var gate = node.GetComponent<Game_Elements_Multiplier>()!;
-        for (int i = 0; i < gate.AllMultipliers.Count; i++)
+        foreach (var variant in gate.AllMultipliers)
         {
-            gate.AllMultipliers[i].offset_XZ = Vector2.Zero;
-            gate.AllMultipliers[i].ChanceToSpawn = i < chances.Length ? chances[i] : Never;
+            int look = Array.FindIndex(ElementsContent.GateVariants, v => v.Multiplier == variant.Multipler);
+            variant.offset_XZ = Vector2.Zero;
+            variant.ChanceToSpawn = look < chances.Length ? chances[look] : Never;
         }
         gate.InitializeItem();
         return gate;
@@ -36,9 +37,15 @@ public static class TrackLayout
     /// <summary>Only the variant with this number can be taken.</summary>
     public static Game_Elements_Multiplier GateOf(LevelHarness level, Vector3 at, int multiplier)
     {
-        var chances = new int[ElementsContent.GateVariants.Length];
-        for (int i = 0; i < chances.Length; i++) chances[i] = ElementsContent.GateVariants[i].Multiplier == multiplier ? 100 : Never;
-        return Gate(level, at, chances);
+        var node = level.Runtime.Pool.Spawn(ElementsContent.Gate, at, Quaternion.Identity, Spawner(level).Node)!;
+        var gate = node.GetComponent<Game_Elements_Multiplier>()!;
+        foreach (var variant in gate.AllMultipliers)
+        {
+            variant.offset_XZ = Vector2.Zero;
+            variant.ChanceToSpawn = variant.Multipler == multiplier ? 100 : Never;
+        }
+        gate.InitializeItem();
+        return gate;
     }
 
     public static Game_Elements_Walls WallGroup(LevelHarness level, Vector3 at)

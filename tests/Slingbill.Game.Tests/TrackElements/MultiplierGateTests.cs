@@ -160,7 +160,9 @@ public class MultiplierGateTests
     {
         using var level = new LevelHarness();
         TrackLayout.ClearTrack(level);
-        var gate = TrackLayout.Gate(level, new Vector3(0f, 0f, 60f), 0);
+        // One try alone can be taken.
+        var gate = TrackLayout.Gate(level, new Vector3(0f, 0f, 60f));
+        gate.AllMultipliers[0].ChanceToSpawn = 0;
         int Taken(int luck)
         {
             GameEnvironment.Data.upgrade_Luck = luck;
@@ -179,19 +181,20 @@ public class MultiplierGateTests
     public enum Blocker { None, WallOnTheGate, OwnTriggerFirst }
 
     [Theory]
-    // Chances in the order of the authored variants: x5, x3, x2.
-    [InlineData(Blocker.None, 100, 100, 100, 5)]
-    [InlineData(Blocker.None, TrackLayout.Never, 100, 100, 3)]
-    [InlineData(Blocker.None, TrackLayout.Never, TrackLayout.Never, TrackLayout.Never, 0)]
-    [InlineData(Blocker.WallOnTheGate, 100, 100, 100, 0)]
-    [InlineData(Blocker.OwnTriggerFirst, 100, 100, 100, 5)]
-    public void Placement_TakesTheFirstVariantThatPassesItsRollAndStandsClear(Blocker blocker, int first, int second, int third, int expected)
+    // Chances of the authored looks' tries, in their order: x10, x5, x3, x2.
+    [InlineData(Blocker.None, 100, 100, 100, 100, 10)]
+    [InlineData(Blocker.None, TrackLayout.Never, 100, 100, 100, 5)]
+    [InlineData(Blocker.None, TrackLayout.Never, TrackLayout.Never, 100, 100, 3)]
+    [InlineData(Blocker.None, TrackLayout.Never, TrackLayout.Never, TrackLayout.Never, TrackLayout.Never, 0)]
+    [InlineData(Blocker.WallOnTheGate, 100, 100, 100, 100, 0)]
+    [InlineData(Blocker.OwnTriggerFirst, 100, 100, 100, 100, 10)]
+    public void Placement_TakesTheFirstVariantThatPassesItsRollAndStandsClear(Blocker blocker, int first, int second, int third, int fourth, int expected)
     {
         using var level = new LevelHarness();
         TrackLayout.ClearTrack(level);
         var at = new Vector3(0f, 0f, 60f);
         if (blocker == Blocker.WallOnTheGate) Blocking(level, at + new Vector3(1.5f, 0f, 0f));
-        var gate = TrackLayout.Gate(level, at, first, second, third);
+        var gate = TrackLayout.Gate(level, at, first, second, third, fourth);
         if (blocker == Blocker.OwnTriggerFirst)
         {
             // With its own trigger the only collider found, the gate stays.
@@ -200,8 +203,9 @@ public class MultiplierGateTests
         }
 
         Assert.Equal(expected, gate.CurrentMultiplier?.Multipler ?? 0);
+        // The tries of one look share its node: only the chosen look shows.
         foreach (var variant in gate.AllMultipliers)
-            Assert.Equal(variant == gate.CurrentMultiplier, variant.t!.ActiveSelf);
+            Assert.Equal(variant.t == gate.CurrentMultiplier?.t, variant.t!.ActiveSelf);
     }
 
     [Fact]
