@@ -65,8 +65,6 @@ public sealed class JitterCopy : IDisposable
         var settings = PhysicsWorld.SettingsFor(_world.RigidBodies.ActiveCount);
         _world.SolverIterations = settings.Passes;
         _world.Step(dt, settings.MultiThread);
-        // As the engine's step (and the library's own by default): workers rest once the step is over.
-        if (settings.MultiThread) PhysicsWorld.LetWorkersRest();
     }
 
     public void Dispose() => _world.Dispose();

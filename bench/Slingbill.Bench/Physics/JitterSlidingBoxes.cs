@@ -55,8 +55,6 @@ public sealed class JitterSlidingBoxes : ISlidingBoxes
         var settings = PhysicsWorld.SettingsFor(_world.RigidBodies.ActiveCount);
         _world.SolverIterations = settings.Passes;
         _world.Step(SlidingBoxes.StepTime, settings.MultiThread);
-        // As the engine's step (and the library's own by default): workers rest once the step is over.
-        if (settings.MultiThread) PhysicsWorld.LetWorkersRest();
     }
 
     public int AwakeCount => _world.RigidBodies.ActiveCount;

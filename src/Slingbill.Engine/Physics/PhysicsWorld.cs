@@ -103,21 +103,6 @@ public sealed partial class PhysicsWorld
     {
         world.SolveMode = SolveMode.Deterministic;
         world.EnableAuxiliaryContactPoints = false;
-        // Workers are put to rest by the stepper (LetWorkersRest), not at the end of the library's step.
-        world.ThreadModel = World.ThreadModelType.Persistent;
-    }
-
-    /// <summary>
-    /// The library's worker threads spin a moment after a threaded step and then sleep until the
-    /// next, and waking them costs the stepping thread some tens of microseconds. Left to itself the
-    /// library would put them to rest as its step ends, so the poses written back right after would
-    /// already let them fall asleep before a next step that follows at once (a bench's, or a
-    /// frame's catch-up steps): they are put to rest here, after the poses; the triggers and the
-    /// hooks, which may take long in a crowd, come after.
-    /// </summary>
-    internal static void LetWorkersRest()
-    {
-        if (Jitter2.Parallelization.ThreadPool.InstanceInitialized) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
     }
 
     /// <summary>The solver passes and the threading of a step with this many bodies awake.</summary>
@@ -237,15 +222,8 @@ public sealed partial class PhysicsWorld
         // The library asks the filter about every near pair at every step; with every layer pair
         // colliding and no trigger it would say yes to each, so it is left out.
         _world.BroadPhaseFilter = _layers.AllCollide && _triggers.Count == 0 ? null : _layers;
-        try
-        {
-            _world.Step(dt, settings.MultiThread);
-            WritePosesBack();
-        }
-        finally
-        {
-            if (settings.MultiThread) LetWorkersRest();
-        }
+        _world.Step(dt, settings.MultiThread);
+        WritePosesBack();
         _triggers.Detect(_world, _layers);
         Contacts.Dispatch();
         _triggers.Dispatch();
