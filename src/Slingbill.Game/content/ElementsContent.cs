@@ -18,6 +18,7 @@ public static class ElementsContent
 {
     // ---- the spawner: slots along the ~300-unit track ------------------------------------------
     public const float WallSpacing = 24f;
+    /// <summary>On the shortest track; see <see cref="GateSpacingFor"/>.</summary>
     public const float GateSpacing = 15f;
     public const int WallProbability = 50;
     public const int GateProbability = 60;
@@ -89,6 +90,11 @@ public static class ElementsContent
     /// from the pool instead of building one in play.</summary>
     public const int LuckGatesPooledAtLoad = 3;
 
+    /// <summary>A longer track also has its gates closer together (by the square root of how much
+    /// longer it is), so a level's gates grow faster than its length as the player's Speed and Size
+    /// do: the money a level can make grows with them.</summary>
+    public static float GateSpacingFor(float stretch) => GateSpacing / MathF.Sqrt(stretch);
+
     public static AllElementsSpawner Build(Scene scene, TrackSpline spline) =>
         scene.Add("ElementsSpawner").AddComponent(new AllElementsSpawner
         {
@@ -96,7 +102,7 @@ public static class ElementsContent
             walls = WallGroup,
             multipliers = Gate,
             spawnIntervalDistance_Walls = WallSpacing,
-            spawnIntervalDistance_Multipliers = GateSpacing,
+            spawnIntervalDistance_Multipliers = GateSpacingFor(TrackContent.StretchOfThisLevel()),
             spawnProbability_Walls = WallProbability,
             spawnProbability_Multipliers = GateProbability,
             luckGatesPooledAtLoad = LuckGatesPooledAtLoad,

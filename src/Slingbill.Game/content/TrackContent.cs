@@ -54,6 +54,11 @@ public static class TrackContent
     /// <summary>Thicker than the most a bundle moves in a physics step at the top Speed.</summary>
     public const float EndWallThickness = 3f;
     public const float EndWallHeight = 2.4f;
+    /// <summary>Above the end wall's top: what comes to rest up there is taken off.</summary>
+    public const float OverTheEndWallHeight = 4f;
+    /// <summary>More than a bundle reaches past its centre: one pressed against the wall's face is
+    /// not taken for one on top.</summary>
+    public const float EndWallFaceClearance = 0.7f;
     /// <summary>The ground slab reaches this far around the track's points.</summary>
     public const float GroundMargin = 30f;
     public const float RailFriction = 0f;
@@ -80,12 +85,14 @@ public static class TrackContent
         return Math.Clamp(reach * reach * shots / 3f, 1f, MaxStretch);
     }
 
+    /// <summary>The stretch for the upgrades held as the level loads.</summary>
+    public static float StretchOfThisLevel() => Stretch(GameEnvironment.Data.upgrade_Speed, GameEnvironment.Data.upgrade_Size + 2);
+
     public static TrackSpline Build(Scene scene)
     {
         var track = scene.Add("Track");
         var spline = track.AddComponent<TrackSpline>();
-        var data = GameEnvironment.Data;
-        float stretch = Stretch(data.upgrade_Speed, data.upgrade_Size + 2);
+        float stretch = StretchOfThisLevel();
         var points = new Vector3[SplinePoints.Length];
         for (int i = 0; i < points.Length; i++) points[i] = SplinePoints[i] with { Z = SplinePoints[i].Z * (i == 0 ? 1f : stretch) };
         spline.SetPoints(points);
@@ -149,6 +156,10 @@ public static class TrackContent
         endCollider.Size = new Vector3(wallWidth, EndWallHeight, EndWallThickness);
         endCollider.Material = new PhysicsMaterial(GroundFriction, 0f);
         Box(endWall, "Look", Vector3.Zero, Quaternion.Identity, endCollider.Size, Palette.RailMaterial);
+        // The pile behind can push a bundle up onto the wall: there it is off the road and out of a
+        // pick's reach, so it leaves like one thrown over. The volume starts a bundle's depth behind
+        // the wall's face, clear of those pressed against it.
+        Deletable(track, "OnTheEndWall", end + forward * (CatchLength + EndWallFaceClearance + (EndWallThickness - EndWallFaceClearance) * 0.5f) + new Vector3(0f, EndWallHeight - 0.1f + OverTheEndWallHeight * 0.5f, 0f), endRotation, new Vector3(wallWidth, OverTheEndWallHeight, EndWallThickness - EndWallFaceClearance));
         // Only what flies clear over the wall leaves here.
         Deletable(track, "PastTheEnd", end + forward * (CatchLength + EndWallThickness + 4f) + new Vector3(0f, 2f, 0f), endRotation, new Vector3(40f, 8f, 6f));
         // A bundle thrown clear over the side volumes would fall for ever and, being furthest,

@@ -17,7 +17,7 @@ public static class UpgradeContent
     public static readonly IncrementalUpgradeSO Speed = Upgrade(UpgradeIds.Speed, UpgradeIcons.Speed, Palette.UpgradeSpeed, costBase: 4, multiplier: 2.2f, maxLevel: SpeedToCrossTheTrack);
     /// <summary>Value level L spawns bundles of level L − 1: past the top look it would sell nothing.</summary>
     public static readonly IncrementalUpgradeSO Value = Upgrade(UpgradeIds.Value, UpgradeIcons.Value, Palette.UpgradeValue, costBase: 20, multiplier: 8f, maxLevel: MoneyContent.Levels.Length);
-    public static readonly IncrementalUpgradeSO Luck = Upgrade(UpgradeIds.Luck, UpgradeIcons.Luck, Palette.UpgradeLuck, costBase: 50, multiplier: 1.05f);
+    public static readonly IncrementalUpgradeSO Luck = Upgrade(UpgradeIds.Luck, UpgradeIcons.Luck, Palette.UpgradeLuck, costBase: 50, multiplier: 1.09f);
 
     /// <summary>In the order the buttons stand in the panel, left to right.</summary>
     public static readonly IncrementalUpgradeSO[] All = [Size, Speed, Value, Luck];
