@@ -70,5 +70,11 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Every component of the given type in the scene, depth first, added to <paramref name="results"/>.</summary>
+    public void FindComponents<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots) root.GetComponentsInChildren(results, includeInactive);
+    }
+
     public override string ToString() => $"{Name} ({BuildIndex})";
 }

@@ -57,7 +57,7 @@ public static class CoinHudContent
             coinMoveDuration = CoinMoveSeconds,
         });
 
-        canvas.AddComponent<PoolWarmer>().Add(Coin, FeedbackEffectsContent.PayoutEffectsPooled, canvas);
+        canvas.AddComponent<PoolWarmer>().Add(Coin, FeedbackEffectsContent.PayoutEffectsPooled, canvas, onePerBundle: true);
         return (counter, canvas);
     }
 

@@ -91,9 +91,9 @@ public static class TextsContent
         root.AddComponent(world);
         root.AddComponent<PoolWarmer>()
             .Add(SmallWorldText, SmallWorldTextsPooled)
-            .Add(BigWorldText, BigWorldTextsPooled)
+            .Add(BigWorldText, BigWorldTextsPooled, onePerBundle: true)
             .Add(CanvasText, CanvasTextsPooledAtLoad, canvas.Node)
-            .Add(FeedbackEffectsContent.Sparkles, FeedbackEffectsContent.PayoutEffectsPooled);
+            .Add(FeedbackEffectsContent.Sparkles, FeedbackEffectsContent.PayoutEffectsPooled, onePerBundle: true);
     }
 
     private static FeedbackPlayer TextFeedback(Node parent, string name, NodeTemplate template, float rise, float duration, Vector3 offset)

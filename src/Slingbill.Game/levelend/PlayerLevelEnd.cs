@@ -22,7 +22,7 @@ namespace Slingbill.Game.levelend;
 /// with a trigger disc that pays every bundle it passes. Near the start it ends the round.
 /// The track's node stands at the world origin, so spline points serve as world positions.
 /// </summary>
-public class PlayerLevelEnd : Component
+public class PlayerLevelEnd : Component, IKeepsRoomForBundles
 {
     /// <summary>The run ends once it is this close to the start.</summary>
     public const float StartOfTrack = 0.01f;
@@ -181,6 +181,12 @@ public class PlayerLevelEnd : Component
         HighScoreLine.SetPositionAndRotation(spline.PointAt(best), spline.RotationAt(best));
         // No best yet: at the very start the line and its caption would stand on the waiting bundle.
         HighScoreLine.SetActive(best > StartOfTrack);
+    }
+
+    public void KeepRoomForBundles(int bundles)
+    {
+        _paid.EnsureCapacity(bundles);
+        CoinFlyRoutine.KeepIdle(bundles);
     }
 
     /// <summary>Bound to the disc's trigger relay: a bundle entering the disc is paid, once a run.</summary>

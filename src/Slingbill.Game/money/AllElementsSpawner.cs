@@ -60,7 +60,11 @@ public class AllElementsSpawner : Component
         MultipliersParent.EnsureChildCapacity(MultipliersParent.Children.Count + luckGatesPooledAtLoad);
         // Spares wait under a holder of their own, so the gates holder lists only laid gates.
         if (multipliers != null) Runtime.Pool.Prewarm(multipliers, luckGatesPooledAtLoad, Node.AddChild("SpareGates"));
-        ReferenceManager.rm?.allMoneyBrain?.KeepRoomFor(CopiesTheGatesCanMake());
+        // The waiting bundle and every copy the gates can make.
+        int bundles = 1 + CopiesTheGatesCanMake();
+        var rooms = new List<IKeepsRoomForBundles>();
+        Node.Scene?.FindComponents(rooms);
+        foreach (var room in rooms) room.KeepRoomForBundles(bundles);
     }
 
     /// <summary>A gate fires once, so the laid gates and the spare ones a purchase may add bound

@@ -7,7 +7,7 @@ using Slingbill.Game.toolkit.colors;
 namespace Slingbill.Game.money;
 
 /// <summary>The registry of the bundles in play: spawning, despawning and the furthest bundle.</summary>
-public class AllMoneyBrain : Component
+public class AllMoneyBrain : Component, IKeepsRoomForBundles
 {
     public const float SpawnPushFactor = 0.9f;
     public const int MaxBundleLevelFromValue = 5;
@@ -24,18 +24,18 @@ public class AllMoneyBrain : Component
     protected override void OnCreate()
     {
         pb = GetComponent<PlayerBrain>();
-        KeepRoomFor(pooledAtLoad);
+        KeepRoomForBundles(pooledAtLoad);
     }
 
     /// <summary>Bundles go with their level, so each level builds its own up front, while loading:
-    /// this many more can then join in play without any being built.</summary>
-    public void KeepRoomFor(int bundles)
+    /// as many as are not in play yet wait in the pool.</summary>
+    public void KeepRoomForBundles(int bundles)
     {
         if (moneyTemplate == null || moneyHolder == null) return;
-        Runtime.Pool.Prewarm(moneyTemplate, bundles, moneyHolder);
-        moneyList.EnsureCapacity(moneyList.Count + bundles);
+        Runtime.Pool.Prewarm(moneyTemplate, Math.Max(0, bundles - moneyList.Count), moneyHolder);
+        moneyList.EnsureCapacity(bundles);
         // Each highlighted bundle blends its ring on a routine of its own.
-        MaterialTransitionRoutine.KeepIdle(moneyList.Count + bundles);
+        MaterialTransitionRoutine.KeepIdle(bundles);
     }
 
     protected override void OnEnable()
