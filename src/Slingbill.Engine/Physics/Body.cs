@@ -28,6 +28,8 @@ public sealed class Body : Component
     internal PhysicsWorld? World;
     internal RigidBody? Rigid;
     internal readonly List<Collider> Colliders = new(1);
+    /// <summary>Found again when <see cref="Colliders"/> change (set back to unknown) or components do.</summary>
+    internal ContactHooks.Hearing Hearing = ContactHooks.Hearing.Unknown;
     internal bool Pending;
     internal int ListIndex = -1;
     internal int SyncedVersion;

@@ -31,6 +31,8 @@ public abstract class Collider : Component
     internal int TriggerIndex = -1;
     internal List<Collider>? Overlaps;
     internal int SyncedVersion;
+    /// <summary>What its node can hear of a contact while it is a fixed collider; found again when components change.</summary>
+    internal ContactHooks.Hearing Hearing = ContactHooks.Hearing.Unknown;
     internal Vector3 SyncedScale;
 
     private protected Collider() { }

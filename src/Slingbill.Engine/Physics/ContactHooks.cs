@@ -25,21 +25,53 @@ internal static class ContactHooks
         if (bodyNode != null && bodyNode != node) SendToNode(bodyNode, kind, collision, other);
     }
 
-    /// <summary>Whether a component that <see cref="Send"/> would reach has a collision-end hook of its own,
-    /// enabled or not.</summary>
-    public static bool HeardAtEnd(Collider receiver)
+    /// <summary>
+    /// Whether a contact of a simulation body with this owner (a body, or a fixed collider) could be
+    /// heard at its begin (<paramref name="begin"/>) or end on its side, by any of its colliders: the
+    /// cheap test before a contact's colliders are looked up. Kept until a component joins or leaves
+    /// a node, or the body's colliders change.
+    /// </summary>
+    public static bool MayHear(object? owner, bool begin)
     {
-        var node = receiver.Node;
-        if (HearsEnd(node)) return true;
-        var bodyNode = receiver.AttachedBody?.Node;
-        return bodyNode != null && bodyNode != node && HearsEnd(bodyNode);
+        int changes = Node.ComponentChanges;
+        switch (owner)
+        {
+            case Body body:
+                if (body.Hearing.CheckedAt != changes)
+                {
+                    var hearing = new Hearing(changes);
+                    for (int i = 0; i < body.Colliders.Count; i++) hearing.Add(body.Colliders[i]);
+                    body.Hearing = hearing;
+                }
+                return body.Hearing.Hears(begin);
+            case Collider collider:
+                if (collider.Hearing.CheckedAt != changes)
+                {
+                    var hearing = new Hearing(changes);
+                    hearing.Add(collider);
+                    collider.Hearing = hearing;
+                }
+                return collider.Hearing.Hears(begin);
+            default:
+                return false;
+        }
     }
 
-    private static bool HearsEnd(Node node)
+    /// <summary>Whether a component that <see cref="Send"/> would reach has a collision-begin
+    /// (<paramref name="begin"/>) or collision-end hook of its own, enabled or not.</summary>
+    public static bool Heard(Collider receiver, bool begin)
+    {
+        var node = receiver.Node;
+        if (Hears(node, begin)) return true;
+        var bodyNode = receiver.AttachedBody?.Node;
+        return bodyNode != null && bodyNode != node && Hears(bodyNode, begin);
+    }
+
+    private static bool Hears(Node node, bool begin)
     {
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i].HearsCollisionEnd) return true;
+            if (components[i].HearsCollision(begin)) return true;
         return false;
     }
 
@@ -66,5 +98,23 @@ internal static class ContactHooks
                 Log.Exception(e);
             }
         }
+    }
+
+    /// <summary>What the colliders of one side can hear, as found when components had last changed <see cref="CheckedAt"/>.</summary>
+    internal struct Hearing(int checkedAt)
+    {
+        public static readonly Hearing Unknown = new(-1);
+
+        public readonly int CheckedAt = checkedAt;
+        private bool _begin;
+        private bool _end;
+
+        public void Add(Collider collider)
+        {
+            _begin |= Heard(collider, begin: true);
+            _end |= Heard(collider, begin: false);
+        }
+
+        public readonly bool Hears(bool begin) => begin ? _begin : _end;
     }
 }

@@ -26,12 +26,13 @@ internal sealed class ContactRecorder
     {
         var rigid1 = arbiter.Body1;
         var rigid2 = arbiter.Body2;
+        if (!ContactHooks.MayHear(rigid1.Tag, begin) && !ContactHooks.MayHear(rigid2.Tag, begin)) return;
         ref var data = ref arbiter.Handle.Data;
         var collider1 = FindCollider(rigid1, data.Key.Key1, data.Key.Key2);
         var collider2 = FindCollider(rigid2, data.Key.Key1, data.Key.Key2);
         if (collider1 == null || collider2 == null) return;
-        // An end that no component on either side would hear is not recorded.
-        if (!begin && !ContactHooks.HeardAtEnd(collider1) && !ContactHooks.HeardAtEnd(collider2)) return;
+        // A contact that no component on either side would hear is not recorded.
+        if (!ContactHooks.Heard(collider1, begin) && !ContactHooks.Heard(collider2, begin)) return;
 
         // Continuous detection may have slowed the bodies already: take the velocities the step began with.
         var pending = new Pending { A = collider1, B = collider2, VelocityA = VelocityBeforeStep(rigid1), VelocityB = VelocityBeforeStep(rigid2), Begin = begin };

@@ -49,6 +49,7 @@ public sealed partial class PhysicsWorld
                 if (collider.IsActiveAndEnabled && collider.Node.ActiveInHierarchy) Add(collider);
             }
             body.Colliders.Clear();
+            body.Hearing = ContactHooks.Hearing.Unknown;
             body.ReleaseRigid();
             Park(rigid);
             RemoveAt(_bodies, body.ListIndex);
@@ -246,6 +247,7 @@ public sealed partial class PhysicsWorld
         {
             body.Rigid!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             body.Colliders.Add(collider);
+            body.Hearing = ContactHooks.Hearing.Unknown;
             collider.AttachedBody = body;
             RefreshLater(body);
         }
@@ -275,6 +277,7 @@ public sealed partial class PhysicsWorld
         {
             body.Rigid!.RemoveShape(collider.Shape!, MassInertiaUpdateMode.Preserve);
             body.Colliders.Remove(collider);
+            body.Hearing = ContactHooks.Hearing.Unknown;
             collider.AttachedBody = null;
             RefreshLater(body);
         }

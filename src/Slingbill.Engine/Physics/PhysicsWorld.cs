@@ -3,6 +3,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
 
 namespace Slingbill.Engine.Physics;
@@ -65,6 +66,9 @@ public sealed partial class PhysicsWorld
     private bool _solidLayersChanged;
     private TimeSpan _deactivationTime;
     private int _nextColliderId;
+    /// <summary>The count of transform changes anywhere (<see cref="Node.TransformChanges"/>) when every body and
+    /// fixed collider was last known to stand where its node is; while it holds, no node needs syncing.</summary>
+    private long _inStepWithNodesAt = -1;
     private Task? _warmUp;
 
     internal PhysicsWorld()
@@ -271,6 +275,8 @@ public sealed partial class PhysicsWorld
 
     private void WritePosesBack()
     {
+        // A node written here moves what hangs below it, which the next sync then has to look at.
+        bool inStep = Node.TransformChanges == _inStepWithNodesAt;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -288,14 +294,18 @@ public sealed partial class PhysicsWorld
                 var node = body.Node;
                 node.SetPositionAndRotation(rigid.Position.ToNumerics(), rigid.Orientation.ToNumerics());
                 body.SyncedVersion = node.TransformVersion;
+                inStep &= node.Children.Count == 0;
             }
             body.WasActive = active;
         }
+        _inStepWithNodesAt = inStep ? Node.TransformChanges : -1;
     }
 
     /// <summary>Teleports bodies whose node was moved and places fixed colliders where their nodes are.</summary>
     private void SyncMovedNodes()
     {
+        long changes = Node.TransformChanges;
+        if (changes == _inStepWithNodesAt) return;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
@@ -322,6 +332,7 @@ public sealed partial class PhysicsWorld
             }
             PlaceFixed(collider, onlyIfMoved: true);
         }
+        _inStepWithNodesAt = changes;
     }
 
     // ---- helpers ----------------------------------------------------------------------------

@@ -19,7 +19,9 @@ namespace Slingbill.Engine.Scenes;
 /// </summary>
 public abstract class Component
 {
+    private const byte KnownHooks = 1, HearsBegin = 2, HearsEnd = 4;
     private bool _enabled = true;
+    private byte _collisionHooks;
     internal List<Routine>? RunningRoutines;
 
     public Node Node { get; private set; } = null!;
@@ -57,8 +59,18 @@ public abstract class Component
     /// <summary>Whether this type has a per-frame or per-step hook of its own.</summary>
     internal bool HasFrameHooks => HookOverrides.Ticking.Of(GetType());
 
-    /// <summary>Whether this type has a collision-end hook of its own.</summary>
-    internal bool HearsCollisionEnd => HookOverrides.CollisionEnd.Of(GetType());
+    /// <summary>Whether this type has a collision-begin (<paramref name="begin"/>) or collision-end hook
+    /// of its own; looked up once per component, as contacts ask at every step.</summary>
+    internal bool HearsCollision(bool begin)
+    {
+        if (_collisionHooks == 0)
+        {
+            var type = GetType();
+            _collisionHooks = (byte)(KnownHooks | (HookOverrides.CollisionBegin.Of(type) ? HearsBegin : 0) | (HookOverrides.CollisionEnd.Of(type) ? HearsEnd : 0));
+        }
+        return (_collisionHooks & (begin ? HearsBegin : HearsEnd)) != 0;
+    }
+
 
     /// <summary>Keeps hearing <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/> while play is
     /// paused (with a frame time of 0; <see cref="FrameTime.RealDeltaTime"/> still runs).</summary>

@@ -9,6 +9,9 @@ internal sealed class HookOverrides
     /// <summary><see cref="Component.OnUpdate"/>, <see cref="Component.OnLateUpdate"/> or <see cref="Component.OnFixedUpdate"/>.</summary>
     public static readonly HookOverrides Ticking = new(nameof(Component.OnUpdate), nameof(Component.OnLateUpdate), nameof(Component.OnFixedUpdate));
 
+    /// <summary><see cref="Component.OnCollisionBegin"/>: most do not, and a crowd begins dozens of contacts a step.</summary>
+    public static readonly HookOverrides CollisionBegin = new(nameof(Component.OnCollisionBegin));
+
     /// <summary><see cref="Component.OnCollisionEnd"/>: most do not, and a crowd ends dozens of contacts a step.</summary>
     public static readonly HookOverrides CollisionEnd = new(nameof(Component.OnCollisionEnd));
 

@@ -24,6 +24,7 @@ public sealed class Node
     // they were made at, and the world matrix the count of transform changes anywhere when it was
     // last found current: until the next change it is current without asking its parents again.
     private static long _transformChanges;
+    private static int _componentChanges;
     private int _ownVersion;
     private int _worldVersion = -1;
     private int _inverseVersion = -1;
@@ -370,6 +371,7 @@ public sealed class Node
         if (component.Node != null) throw new InvalidOperationException("Component is already attached.");
         component.Attach(this);
         _components.Add(component);
+        Interlocked.Increment(ref _componentChanges);
         if (IsLive && ActiveInHierarchy) Runtime!.Lifecycle.Create(component);
         return component;
     }
@@ -425,7 +427,19 @@ public sealed class Node
         return null;
     }
 
-    internal void RemoveComponentEntry(Component component) => _components.Remove(component);
+    internal void RemoveComponentEntry(Component component)
+    {
+        _components.Remove(component);
+        Interlocked.Increment(ref _componentChanges);
+    }
+
+    /// <summary>Grows with every transform change of any node (and every change of parent): while it
+    /// stands still, no node has moved.</summary>
+    internal static long TransformChanges => Volatile.Read(ref _transformChanges);
+
+    /// <summary>Grows whenever a component joins or leaves any node: for caches of what the components
+    /// of a node can do (hear contacts, say).</summary>
+    internal static int ComponentChanges => Volatile.Read(ref _componentChanges);
 
     public override string ToString() => Name;
 }

@@ -65,11 +65,18 @@ public class CollisionHookTests
         Assert.Equal(["begin shell", "end shell with 0 contacts"], wallLog.Texts);
     }
 
+    private sealed class BeginLog : Component
+    {
+        public readonly List<string> Heard = new();
+
+        protected internal override void OnCollisionBegin(Collision collision) => Heard.Add(collision.Collider.Node.Name);
+    }
+
     private sealed class EndLog : Component
     {
-        public readonly List<string> Ends = new();
+        public readonly List<string> Heard = new();
 
-        protected internal override void OnCollisionEnd(Collision collision) => Ends.Add(collision.Collider.Node.Name);
+        protected internal override void OnCollisionEnd(Collision collision) => Heard.Add(collision.Collider.Node.Name);
     }
 
     public enum Listener
@@ -79,15 +86,19 @@ public class CollisionHookTests
         FixedWall,
     }
 
-    /// <summary>Ends no component would hear are not recorded; one listener anywhere a hook would reach still hears its end.</summary>
+    /// <summary>Contacts no component would hear are not recorded; one listener anywhere a hook would reach
+    /// still hears its begin, or its end.</summary>
     [Theory]
-    [InlineData(Listener.BodyNode, "wall")]
-    [InlineData(Listener.ColliderChild, "wall")]
-    [InlineData(Listener.FixedWall, "shell")]
-    public void CollisionEnd_WithOneListenerOnEitherSide_ReachesIt(Listener where, string expectedOther)
+    [InlineData(Listener.BodyNode, true, "wall")]
+    [InlineData(Listener.ColliderChild, true, "wall")]
+    [InlineData(Listener.FixedWall, true, "shell")]
+    [InlineData(Listener.BodyNode, false, "wall")]
+    [InlineData(Listener.ColliderChild, false, "wall")]
+    [InlineData(Listener.FixedWall, false, "shell")]
+    public void Collision_WithOneListenerOnEitherSide_ReachesIt(Listener where, bool begin, string expectedOther)
     {
         using var host = Host();
-        EndLog log = null!;
+        List<string> heard = null!;
         Body body = null!;
         host.LoadScene(scene =>
         {
@@ -96,13 +107,33 @@ public class CollisionHookTests
             body = root.AddComponent(new Body { UseGravity = false, Velocity = new Vector3(0f, 0f, 4f) });
             var child = root.AddChild("shell");
             child.AddComponent(new BoxCollider { Material = PhysicsMaterial.Frictionless });
-            log = (where switch { Listener.BodyNode => root, Listener.ColliderChild => child, _ => wall }).AddComponent<EndLog>();
+            var listening = where switch { Listener.BodyNode => root, Listener.ColliderChild => child, _ => wall };
+            heard = begin ? listening.AddComponent<BeginLog>().Heard : listening.AddComponent<EndLog>().Heard;
         });
         host.Step(40);
         body.Velocity = new Vector3(0f, 0f, -4f);
 
-        Assert.True(host.StepUntil(() => log.Ends.Count > 0, 100));
-        Assert.Equal([expectedOther], log.Ends);
+        Assert.True(host.StepUntil(() => heard.Count > 0, 100));
+        Assert.Equal([expectedOther], heard);
+    }
+
+    [Fact]
+    public void CollisionEnd_ListenerAddedWhileTouching_HearsTheEnd()
+    {
+        using var host = Host();
+        Body body = null!;
+        host.LoadScene(scene =>
+        {
+            FixedBox(scene, "wall", new Vector3(0f, 0f, 3f), new Vector3(4f, 4f, 0.5f));
+            body = BoxBody(scene, "box", Vector3.Zero, new Vector3(0f, 0f, 4f));
+            body.UseGravity = false;
+        });
+        host.Step(40);
+        var log = body.Node.AddComponent<EndLog>();
+        body.Velocity = new Vector3(0f, 0f, -4f);
+
+        Assert.True(host.StepUntil(() => log.Heard.Count > 0, 100));
+        Assert.Equal(["wall"], log.Heard);
     }
 
     private sealed class Throwing : Component
