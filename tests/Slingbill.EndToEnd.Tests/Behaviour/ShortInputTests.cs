@@ -13,6 +13,7 @@ public sealed class ShortInputTests : IDisposable
     // QUIT of the pause menu in the same window.
     private const int QuitX = 270;
     private const int QuitY = 588;
+    private const int ClickTries = 3;
 
     private readonly TempDirectory _dir = new();
     private readonly VirtualDisplay _display = new();
@@ -31,8 +32,14 @@ public sealed class ShortInputTests : IDisposable
         using var game = GameProcess.Start(window: false, _display.Environment, "--frames", "3600", "--seed", "1", "--data-dir", data, "--stats", stats);
         game.WaitUntil(() => DataFiles.LevelStarts(data) == 1, "the level to load");
 
-        _display.Click(Title, RetryX, RetryY);
-        game.WaitUntil(() => DataFiles.LevelStarts(data) == 2, "the retry to reload the level", TimeSpan.FromSeconds(10));
+        // The level is built while the window opens, so the first click may come before the window
+        // takes input at all; one that reaches it is never lost, so a click is tried a few times.
+        for (int tries = 0; tries < ClickTries && DataFiles.LevelStarts(data) < 2; tries++)
+        {
+            _display.Click(Title, RetryX, RetryY);
+            game.TryWaitUntil(() => DataFiles.LevelStarts(data) >= 2, TimeSpan.FromSeconds(5));
+        }
+        Assert.True(DataFiles.LevelStarts(data) >= 2, "the retry never reloaded the level");
         _display.Tap(Title, "Escape");
         Thread.Sleep(500);
         _display.Click(Title, QuitX, QuitY);

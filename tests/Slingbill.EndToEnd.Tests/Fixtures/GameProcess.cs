@@ -142,6 +142,18 @@ public static class GameProcess
             }
         }
 
+        /// <summary>Like <see cref="WaitUntil"/>, but says whether the condition came true in time.</summary>
+        public bool TryWaitUntil(Func<bool> condition, TimeSpan limit)
+        {
+            var deadline = DateTime.UtcNow + limit;
+            while (!condition())
+            {
+                if (Process.HasExited || DateTime.UtcNow > deadline) return false;
+                Thread.Sleep(50);
+            }
+            return true;
+        }
+
         /// <summary>Never leaves a game running behind a failed test.</summary>
         public void Dispose()
         {
