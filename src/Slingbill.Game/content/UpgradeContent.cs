@@ -9,9 +9,10 @@ namespace Slingbill.Game.content;
 public static class UpgradeContent
 {
     public static readonly IncrementalUpgradeSO Size = Upgrade(UpgradeIds.Size, UpgradeIcons.Size, Palette.UpgradeSize, costBase: 20, multiplier: 3.2f);
-    /// <summary>The top Speed level: a straight shot from the start then slides about the whole of a
-    /// fresh save's track, three times its first reach, and the aim line nearly doubles; the game's
-    /// tuning stops there.</summary>
+    /// <summary>The top Speed level: the fastest shot the track's thin pieces are built to catch in
+    /// one physics step (see <see cref="ElementsContent.GateTriggerDepth"/> and
+    /// <see cref="TrackContent.EndWallThickness"/>); a straight shot from the start then slides about
+    /// the whole of a fresh save's track.</summary>
     public const int SpeedToCrossTheTrack = 16;
 
     public static readonly IncrementalUpgradeSO Speed = Upgrade(UpgradeIds.Speed, UpgradeIcons.Speed, Palette.UpgradeSpeed, costBase: 4, multiplier: 2.2f, maxLevel: SpeedToCrossTheTrack);
