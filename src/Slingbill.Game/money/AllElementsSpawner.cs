@@ -62,27 +62,36 @@ public class AllElementsSpawner : Component
         // Gates bought in play join the laid ones.
         MultipliersParent.EnsureChildCapacity(MultipliersParent.Children.Count + luckGatesPooledAtLoad);
         // Spares wait under a holder of their own, so the gates holder lists only laid gates.
-        if (multipliers != null) Runtime.Pool.Prewarm(multipliers, luckGatesPooledAtLoad, Node.AddChild("SpareGates"));
+        var spares = Node.AddChild("SpareGates");
+        if (multipliers != null) Runtime.Pool.Prewarm(multipliers, luckGatesPooledAtLoad, spares);
         // The waiting bundle and every copy the gates can make.
-        int bundles = 1 + CopiesTheGatesCanMake();
+        int bundles = 1 + CopiesTheGatesCanMake(spares);
         var rooms = new List<IKeepsRoomForBundles>();
         Node.Scene?.FindComponents(rooms);
         foreach (var room in rooms) room.KeepRoomForBundles(bundles);
     }
 
-    /// <summary>A gate fires once, so the laid gates and the spare ones a purchase may add bound
-    /// the copies a level can make.</summary>
-    private int CopiesTheGatesCanMake()
+    /// <summary>A gate fires once, so the laid gates and the spare ones a purchase may add (each
+    /// at its biggest number) bound the copies a level can make.</summary>
+    private int CopiesTheGatesCanMake(Node spares)
     {
         int copies = 0, most = 0;
         foreach (var child in MultipliersParent!.Children)
         {
             var gate = child.GetComponent<Game_Elements_Multiplier>();
-            if (gate == null) continue;
-            copies += gate.CurrentMultiplier?.Multipler ?? 0;
-            foreach (var variant in gate.AllMultipliers) most = Math.Max(most, variant.Multipler);
+            copies += gate?.CurrentMultiplier?.Multipler ?? 0;
+            most = Math.Max(most, BiggestNumber(gate));
         }
+        foreach (var child in spares.Children) most = Math.Max(most, BiggestNumber(child.GetComponent<Game_Elements_Multiplier>()));
         return copies + luckGatesPooledAtLoad * most;
+    }
+
+    private static int BiggestNumber(Game_Elements_Multiplier? gate)
+    {
+        int most = 0;
+        if (gate != null)
+            foreach (var variant in gate.AllMultipliers) most = Math.Max(most, variant.Multipler);
+        return most;
     }
 
     public void SpawnAllElements()
