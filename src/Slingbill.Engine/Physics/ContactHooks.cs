@@ -33,24 +33,13 @@ internal static class ContactHooks
     /// </summary>
     public static bool MayHear(object? owner, bool begin)
     {
-        int changes = Node.ComponentChanges;
         switch (owner)
         {
             case Body body:
-                if (body.Hearing.CheckedAt != changes)
-                {
-                    var hearing = new Hearing(changes);
-                    for (int i = 0; i < body.Colliders.Count; i++) hearing.Add(body.Colliders[i]);
-                    body.Hearing = hearing;
-                }
+                if (body.Hearing.CheckedAt != Node.ComponentChanges) body.Hearing = Hearing.Of(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(body.Colliders));
                 return body.Hearing.Hears(begin);
             case Collider collider:
-                if (collider.Hearing.CheckedAt != changes)
-                {
-                    var hearing = new Hearing(changes);
-                    hearing.Add(collider);
-                    collider.Hearing = hearing;
-                }
+                if (collider.Hearing.CheckedAt != Node.ComponentChanges) collider.Hearing = Hearing.Of([collider]);
                 return collider.Hearing.Hears(begin);
             default:
                 return false;
@@ -109,10 +98,16 @@ internal static class ContactHooks
         private bool _begin;
         private bool _end;
 
-        public void Add(Collider collider)
+        /// <summary>What these colliders can hear, as of now.</summary>
+        public static Hearing Of(ReadOnlySpan<Collider> colliders)
         {
-            _begin |= Heard(collider, begin: true);
-            _end |= Heard(collider, begin: false);
+            var hearing = new Hearing(Node.ComponentChanges);
+            foreach (var collider in colliders)
+            {
+                hearing._begin |= Heard(collider, begin: true);
+                hearing._end |= Heard(collider, begin: false);
+            }
+            return hearing;
         }
 
         public readonly bool Hears(bool begin) => begin ? _begin : _end;

@@ -330,9 +330,9 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Makes sure that <paramref name="count"/> copies of <paramref name="instance"/> can join the
     /// simulation at once, besides everything already in it or waiting to join, without building a
-    /// shape: for load time, with pools warmed for play.
+    /// shape or a simulation body: for load time, with pools warmed for play.
     /// </summary>
-    internal void KeepSpareShapes(Node instance, int count)
+    internal void KeepSpares(Node instance, int count)
     {
         PrepareForQuery();
         _keptColliders.Clear();

@@ -38,7 +38,7 @@ public sealed partial class PhysicsWorld
     internal static readonly (int Solver, int Relaxation) CrowdSolverPasses = (3, 2);
 
     /// <summary>Simulation bodies kept for reuse at least; a pool warmed for more raises the room
-    /// (see <see cref="KeepSpareShapes"/>).</summary>
+    /// (see <see cref="KeepSpares"/>).</summary>
     internal const int MaxSpareBodies = 64;
 
     /// <summary>Static simulation bodies kept for fixed colliders: most of a level's track. With a whole

@@ -93,7 +93,7 @@ public sealed class NodePool
             GiveBack(instance);
         }
         // Their colliders will want shapes as they join in play: those are made now too.
-        if (pool.Inactive.Count > 0) _runtime.Physics.KeepSpareShapes(pool.Inactive[^1].Node, count);
+        if (pool.Inactive.Count > 0) _runtime.Physics.KeepSpares(pool.Inactive[^1].Node, count);
     }
 
     /// <summary>Gives the instance back now, or after <paramref name="delay"/> seconds of game time

@@ -71,7 +71,6 @@ public abstract class Component
         return (_collisionHooks & (begin ? HearsBegin : HearsEnd)) != 0;
     }
 
-
     /// <summary>Keeps hearing <see cref="OnUpdate"/> and <see cref="OnLateUpdate"/> while play is
     /// paused (with a frame time of 0; <see cref="FrameTime.RealDeltaTime"/> still runs).</summary>
     protected internal virtual bool RunsWhilePaused => false;

@@ -16,7 +16,7 @@ namespace Slingbill.Game.content;
 /// variants, and the wall group.</summary>
 public static class ElementsContent
 {
-    // ---- the spawner: slots along the ~300-unit track ------------------------------------------
+    // ---- the spawner: slots along the track ------------------------------------------------------
     public const float WallSpacing = 24f;
     /// <summary>On the shortest track; see <see cref="GateSpacingFor"/>.</summary>
     public const float GateSpacing = 15f;
@@ -128,15 +128,17 @@ public static class ElementsContent
         var holder = root.AddChild("Variants");
         foreach (var variant in GateVariants)
         {
-            var look = BuildVariant(holder, gate, variant);
-            gate.AllMultipliers.Add(look);
-            for (int i = 1; i < variant.Tries; i++) gate.AllMultipliers.Add(AnotherTry(look));
+            var (node, fx) = BuildVariant(holder, gate, variant);
+            // Each try rolls and is placed on its own; the tries of a look share its node and effect.
+            for (int i = 0; i < variant.Tries; i++)
+                gate.AllMultipliers.Add(new GE_Multiplier { offset_XZ = GateOffset, ChanceToSpawn = variant.Chance, Multipler = variant.Multiplier, t = node, CollectionFX = fx });
         }
         root.AddComponent(gate);
         return root;
     }
 
-    private static GE_Multiplier BuildVariant(Node holder, Game_Elements_Multiplier gate, GateVariant variant)
+    /// <summary>A look's node, inactive, with its trigger, its look and its firing effect.</summary>
+    private static (Node Node, FeedbackPlayer Fx) BuildVariant(Node holder, Game_Elements_Multiplier gate, GateVariant variant)
     {
         var node = holder.AddChild($"x{variant.Multiplier}");
         node.Layer = Layers.Gates;
@@ -165,25 +167,8 @@ public static class ElementsContent
         fx.Add(new ScalePunchStep { Target = look, Punch = GatePunch, Duration = GatePunchDuration, Vibrato = 2, Elasticity = 1f });
         fx.Add(FeedbackEffectsContent.GateBurst(GateBurst, new Vector3(0f, GateSize.Y * 0.5f, 0f)));
         node.SetActive(false);
-        return new GE_Multiplier
-        {
-            offset_XZ = GateOffset,
-            ChanceToSpawn = variant.Chance,
-            Multipler = variant.Multiplier,
-            t = node,
-            CollectionFX = fx,
-        };
+        return (node, fx);
     }
-
-    /// <summary>The same look tried again: its own roll and placement, the same node and effect.</summary>
-    private static GE_Multiplier AnotherTry(GE_Multiplier look) => new()
-    {
-        offset_XZ = look.offset_XZ,
-        ChanceToSpawn = look.ChanceToSpawn,
-        Multipler = look.Multipler,
-        t = look.t,
-        CollectionFX = look.CollectionFX,
-    };
 
     private static Node BuildBurst()
     {

@@ -13,10 +13,11 @@ namespace Slingbill.Hosting;
 /// <summary>
 /// The game in a window: opens it, runs frames at the pace of <see cref="FramePacer"/> with the
 /// mouse and keyboard as input, and closes it. What of the first frames needs no window is played
-/// while it opens (<see cref="PlayAhead"/>), one thread after the other, never two at once. The run ends after the frame limit, on a quit
-/// request (the menu's QUIT) or signal, or when the window is closed; the caller then raises the
-/// quitting notification. The window's place, size and fullscreen state are put back at the
-/// start and kept at the end. F11 toggles fullscreen, F3 the overlay.
+/// while it opens (<see cref="PlayAhead"/>), one thread after the other, never two at once. The
+/// run ends after the frame limit, on a quit request (the menu's QUIT) or signal, or when the
+/// window is closed; the caller then raises the quitting notification. The window's place, size
+/// and fullscreen state are put back at the start and kept at the end. F11 toggles fullscreen,
+/// F3 the overlay.
 /// </summary>
 public sealed class WindowRun
 {
