@@ -75,6 +75,10 @@ public sealed partial class PhysicsWorld
     {
         _world = new World();
         ApplyWorldSettings(_world);
+        // The library would put its workers to rest at the end of each threaded step, and waking
+        // them again costs the next step more than the pose write-back between the two; the
+        // engine puts them to rest itself once the poses are written (see Step).
+        _world.ThreadModel = World.ThreadModelType.Persistent;
         // On a worker while the host starts up; everything that reaches into the library's world
         // waits for it first (see AwaitWarmUp).
         var world = _world;
@@ -222,8 +226,16 @@ public sealed partial class PhysicsWorld
         // The library asks the filter about every near pair at every step; with every layer pair
         // colliding and no trigger it would say yes to each, so it is left out.
         _world.BroadPhaseFilter = _layers.AllCollide && _triggers.Count == 0 ? null : _layers;
-        _world.Step(dt, settings.MultiThread);
-        WritePosesBack();
+        try
+        {
+            _world.Step(dt, settings.MultiThread);
+            WritePosesBack();
+        }
+        finally
+        {
+            // Not through the hooks: a game's frame goes on for long, and idle workers that spin take cores from it.
+            if (settings.MultiThread) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+        }
         _triggers.Detect(_world, _layers);
         Contacts.Dispatch();
         _triggers.Dispatch();

@@ -69,6 +69,22 @@ public class FrameTimeTests
         Assert.Equal(expectedSteps, host.Runtime.Time.FixedStepCount - before);
     }
 
+    /// <summary>The engine keeps the library's workers awake through the pose write-back, so it must put them to rest itself.</summary>
+    [Fact]
+    public void CrowdedStep_LeavesTheLibraryWorkersAtRest()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        host.LoadScene(s =>
+        {
+            for (int i = 0; i < PhysicsWorld.ThreadedStepBodies; i++) PhysicsScene.BoxBody(s, "box", new Vector3(2f * i, 0f, 0f), Vector3.UnitZ);
+        });
+        host.Step();
+        host.Step();
+
+        Assert.True(host.Runtime.Physics.LastStepWasCrowded);
+        Assert.True(Jitter2.Parallelization.ThreadPool.Instance.IsPaused);
+    }
+
     [Fact]
     public void FixedStep_DeltaTimeIsTheStepInsidePhysicsHooks()
     {
