@@ -18,6 +18,7 @@ namespace Slingbill.Bench.Crowd;
 public sealed class JitterCopy : IDisposable
 {
     private readonly World _world = new();
+    private readonly StepThreading _threading = new();
     private readonly bool _engineSettings;
 
     public JitterCopy(PhysicsWorld physics, bool engineSettings)
@@ -62,9 +63,10 @@ public sealed class JitterCopy : IDisposable
             _world.Step(dt);
             return;
         }
-        var settings = PhysicsWorld.SettingsFor(_world.RigidBodies.ActiveCount);
+        var settings = PhysicsWorld.SettingsFor(_world.RigidBodies.ActiveCount, _world, _threading);
         _world.SolverIterations = settings.Passes;
         _world.Step(dt, settings.MultiThread);
+        _threading.Stepped(_world);
     }
 
     public void Dispose() => _world.Dispose();

@@ -15,6 +15,7 @@ namespace Slingbill.Bench.Physics;
 public sealed class JitterSlidingBoxes : ISlidingBoxes
 {
     private readonly World _world = new();
+    private readonly StepThreading _threading = new();
     private readonly bool _engineSettings;
 
     public JitterSlidingBoxes(bool engineSettings)
@@ -52,9 +53,10 @@ public sealed class JitterSlidingBoxes : ISlidingBoxes
             _world.Step(SlidingBoxes.StepTime);
             return;
         }
-        var settings = PhysicsWorld.SettingsFor(_world.RigidBodies.ActiveCount);
+        var settings = PhysicsWorld.SettingsFor(_world.RigidBodies.ActiveCount, _world, _threading);
         _world.SolverIterations = settings.Passes;
         _world.Step(SlidingBoxes.StepTime, settings.MultiThread);
+        _threading.Stepped(_world);
     }
 
     public int AwakeCount => _world.RigidBodies.ActiveCount;

@@ -25,7 +25,8 @@ public sealed partial class PhysicsWorld
     public const int AllLayers = ~0;
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
-    /// <summary>Awake bodies from which a step is spread over the library's worker threads; below
+    /// <summary>Awake bodies from which a step is spread over the library's worker threads (unless
+    /// <see cref="StepThreading"/> holds it back); below
     /// it the threads cost more than they give. The repeatable solver gives the same result either way.</summary>
     public const int ThreadedStepBodies = 700;
 
@@ -49,6 +50,7 @@ public sealed partial class PhysicsWorld
     private readonly LayerFilter _layers = new();
     private readonly TriggerTracker _triggers = new();
     private readonly PhysicsQueries _queries;
+    private readonly StepThreading _threading = new();
     private readonly List<Body> _bodies = new(256);
     private readonly List<Collider> _fixed = new(256);
     private readonly List<Body> _pendingBodies = new(32);
@@ -109,11 +111,15 @@ public sealed partial class PhysicsWorld
         world.EnableAuxiliaryContactPoints = false;
     }
 
-    /// <summary>The solver passes and the threading of a step with this many bodies awake.</summary>
-    internal static StepSettings SettingsFor(int awakeBodies) =>
-        awakeBodies >= ThreadedStepBodies ? new StepSettings(CrowdSolverPasses, MultiThread: true) : new StepSettings(SolverPasses, MultiThread: false);
+    /// <summary>The solver passes and the threading of a step with this many bodies awake in this
+    /// world: a crowd's step goes on the worker threads unless <paramref name="threading"/> holds it back.</summary>
+    internal static StepSettings SettingsFor(int awakeBodies, World world, StepThreading threading)
+    {
+        bool crowded = awakeBodies >= ThreadedStepBodies;
+        return new StepSettings(crowded ? CrowdSolverPasses : SolverPasses, crowded, threading.Threaded(world, crowded));
+    }
 
-    internal readonly record struct StepSettings((int Solver, int Relaxation) Passes, bool MultiThread);
+    internal readonly record struct StepSettings((int Solver, int Relaxation) Passes, bool Crowded, bool MultiThread);
 
     /// <summary>The library's world, for measuring the engine against it.</summary>
     internal World Simulation
@@ -220,8 +226,8 @@ public sealed partial class PhysicsWorld
         }
         if (_solidLayersChanged) UpdateSolidLayers();
         PrepareBodies(dt);
-        var settings = SettingsFor(AwakeBodies());
-        LastStepWasCrowded = settings.MultiThread;
+        var settings = SettingsFor(AwakeBodies(), _world, _threading);
+        LastStepWasCrowded = settings.Crowded;
         _world.SolverIterations = settings.Passes;
         // The library asks the filter about every near pair at every step; with every layer pair
         // colliding and no trigger it would say yes to each, so it is left out.
@@ -229,6 +235,7 @@ public sealed partial class PhysicsWorld
         try
         {
             _world.Step(dt, settings.MultiThread);
+            _threading.Stepped(_world);
             WritePosesBack();
         }
         finally
