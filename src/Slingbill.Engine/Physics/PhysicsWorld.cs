@@ -25,9 +25,9 @@ public sealed partial class PhysicsWorld
     public const int AllLayers = ~0;
     public const int DefaultRaycastLayers = ~(1 << IgnoreRaycastLayer);
 
-    /// <summary>Awake bodies from which a step is spread over the library's worker threads (unless
-    /// <see cref="StepThreading"/> holds it back); below
-    /// it the threads cost more than they give. The repeatable solver gives the same result either way.</summary>
+    /// <summary>Awake bodies from which a step is spread over the library's worker threads, unless
+    /// <see cref="StepThreading"/> holds it back; below it the threads cost more than they give.
+    /// The repeatable solver gives the same result either way.</summary>
     public const int ThreadedStepBodies = 700;
 
     /// <summary>The library's solver passes in a step (velocity, relaxation): its own default.</summary>
