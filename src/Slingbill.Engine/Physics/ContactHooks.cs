@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
 
@@ -33,17 +34,18 @@ internal static class ContactHooks
     /// </summary>
     public static bool MayHear(object? owner, bool begin)
     {
-        switch (owner)
+        return owner switch
         {
-            case Body body:
-                if (body.Hearing.CheckedAt != Node.ComponentChanges) body.Hearing = Hearing.Of(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(body.Colliders));
-                return body.Hearing.Hears(begin);
-            case Collider collider:
-                if (collider.Hearing.CheckedAt != Node.ComponentChanges) collider.Hearing = Hearing.Of([collider]);
-                return collider.Hearing.Hears(begin);
-            default:
-                return false;
-        }
+            Body body => Current(ref body.Hearing, CollectionsMarshal.AsSpan(body.Colliders)).Hears(begin),
+            Collider collider => Current(ref collider.Hearing, new ReadOnlySpan<Collider>(ref collider)).Hears(begin),
+            _ => false,
+        };
+    }
+
+    private static Hearing Current(ref Hearing kept, ReadOnlySpan<Collider> colliders)
+    {
+        if (kept.CheckedAt != Node.ComponentChanges) kept = Hearing.Of(colliders);
+        return kept;
     }
 
     /// <summary>Whether a component that <see cref="Send"/> would reach has a collision-begin

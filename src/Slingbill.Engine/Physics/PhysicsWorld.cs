@@ -5,6 +5,7 @@ using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Slingbill.Engine.Scenes;
 using Slingbill.Engine.Services;
+using LibraryThreads = Jitter2.Parallelization.ThreadPool;
 
 namespace Slingbill.Engine.Physics;
 
@@ -241,7 +242,7 @@ public sealed partial class PhysicsWorld
         finally
         {
             // Not through the hooks: a game's frame goes on for long, and idle workers that spin take cores from it.
-            if (settings.MultiThread) Jitter2.Parallelization.ThreadPool.Instance.PauseWorkers();
+            if (settings.MultiThread) LibraryThreads.Instance.PauseWorkers();
         }
         _triggers.Detect(_world, _layers);
         Contacts.Dispatch();

@@ -36,7 +36,7 @@ public static unsafe class MouseButtonEvents
     {
         if (_hooked) return true;
         nint window = (nint)Raylib.GetWindowHandle();
-        nint setter = (s_setter ?? Task.FromResult(FindSetter())).GetAwaiter().GetResult();
+        nint setter = s_setter?.GetAwaiter().GetResult() ?? FindSetter();
         s_setter = null;
         if (window == 0 || setter == 0)
         {
